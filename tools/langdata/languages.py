@@ -18,15 +18,14 @@ class Language:
     code: str         # short code in the language list
     voice: str        # espeak-ng voice
     native_name: str  # written on the language badge
-    font: str         # file in content/fonts that draws the language's texts
 
 
 LANGUAGES = (
-    Language("english", "en", "en-us", "English", "NotoSans-Regular.ttf"),
-    Language("indonesian", "id", "id", "Bahasa Indonesia", "NotoSans-Regular.ttf"),
-    Language("turkish", "tr", "tr", "Türkçe", "NotoSans-Regular.ttf"),
-    Language("korean", "ko", "ko", "한국어", "NotoSansKR-Regular.otf"),
-    Language("japanese", "ja", "ja", "日本語", "NotoSansJP-Regular.otf"),
+    Language("english", "en", "en-us", "English"),
+    Language("indonesian", "id", "id", "Bahasa Indonesia"),
+    Language("turkish", "tr", "tr", "Türkçe"),
+    Language("korean", "ko", "ko", "한국어"),
+    Language("japanese", "ja", "ja", "日本語"),
 )
 
 
