@@ -1,0 +1,99 @@
+using System.Numerics;
+
+namespace Velmoria.Engine;
+
+/// <summary>
+/// A shape that rays hit and that reports trigger contacts. Shapes follow the object's world
+/// transform, rotation and scale included. A ray that starts inside a box, sphere or capsule does not
+/// hit it; mesh colliders are hit on the front side of their triangles only.
+/// </summary>
+public abstract class Collider : SwitchableComponent
+{
+    [NonSerialized] private EngineRuntime _registeredIn;
+    [NonSerialized] internal int RegistryIndex = -1;
+
+    /// <summary>A trigger reports contacts and is hit by rays unless a query ignores triggers.</summary>
+    public bool IsTrigger { get; set; }
+
+    /// <summary>The body on this object or the nearest parent, or null.</summary>
+    public Rigidbody AttachedRigidbody => SceneObject?.GetComponentInParent<Rigidbody>();
+
+    /// <summary>The axis-aligned box around the collider in world space.</summary>
+    public abstract Bounds Bounds { get; }
+
+    /// <summary>Casts a ray against this collider alone.</summary>
+    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance)
+    {
+        if (IsDestroyed || !CastShape(ray, maxDistance, out hit) || hit.Distance > maxDistance)
+        {
+            hit = default;
+            return false;
+        }
+        hit.Collider = this;
+        return true;
+    }
+
+    /// <summary>The point of the collider closest to a world point (the point itself when inside).</summary>
+    public Vector3 ClosestPoint(Vector3 position)
+    {
+        var best = position;
+        float bestDistance = float.PositiveInfinity;
+        foreach (var piece in Pieces())
+        {
+            var core = piece.Closest(position);
+            var offset = position - core;
+            float d = offset.Length();
+            var surface = d <= piece.Radius ? position : core + offset / d * piece.Radius;
+            float gap = Math.Max(0f, d - piece.Radius);
+            if (gap < bestDistance) { bestDistance = gap; best = surface; }
+        }
+        return best;
+    }
+
+    /// <summary>Ray test in world space; fills point, normal, distance and, for meshes, the texture coordinate.</summary>
+    private protected abstract bool CastShape(Ray ray, float maxDistance, out RaycastHit hit);
+
+    /// <summary>The convex pieces of the shape in world space.</summary>
+    internal abstract IEnumerable<ConvexPiece> Pieces();
+
+    internal bool Overlaps(Collider other)
+    {
+        if (this is MeshCollider && other is MeshCollider) return false;
+        if (!Bounds.Intersects(other.Bounds)) return false;
+        var mine = Pieces().ToArray();
+        foreach (var b in other.Pieces())
+            foreach (var a in mine)
+                if (ConvexPiece.Overlap(a, b)) return true;
+        return false;
+    }
+
+    internal bool OverlapsSphere(Vector3 center, float radius)
+    {
+        var b = Bounds;
+        if (Vector3.DistanceSquared(b.ClosestPoint(center), center) > radius * radius) return false;
+        var sphere = ConvexPiece.Sphere(center, radius);
+        foreach (var piece in Pieces()) if (ConvexPiece.Overlap(piece, sphere)) return true;
+        return false;
+    }
+
+    private protected override void OnBecameLive(EngineRuntime runtime)
+    {
+        _registeredIn = runtime;
+        runtime.System<PhysicsWorld>().Add(this);
+    }
+
+    private protected override void OnStoppedBeingLive()
+    {
+        _registeredIn?.System<PhysicsWorld>().Remove(this);
+        _registeredIn = null;
+    }
+
+    /// <summary>World normal of a normal given in the object's space (inverse transpose of the world matrix).</summary>
+    private protected static Vector3 NormalToWorld(Vector3 local, Matrix4x4 worldToLocal)
+    {
+        var n = Vector3.TransformNormal(local, Matrix4x4.Transpose(worldToLocal));
+        return n.LengthSquared() > 1e-24f ? Vector3.Normalize(n) : local;
+    }
+
+    private protected static float MaxAbs(Vector3 v) => Math.Max(Math.Abs(v.X), Math.Max(Math.Abs(v.Y), Math.Abs(v.Z)));
+}
