@@ -49,11 +49,8 @@ internal static class ResourceFiles
 
     private static SceneObject ReadModel(string file, string name)
     {
-        var template = ModelReader?.Invoke(file);
+        var template = GltfModelReader.ReadTemplate(file);
         if (template != null && string.IsNullOrEmpty(template.Name)) template.Name = name;
         return template;
     }
-
-    /// <summary>Reads a model file into a template scene object; set by the model reader of the engine.</summary>
-    internal static Func<string, SceneObject> ModelReader;
 }

@@ -50,6 +50,7 @@ public sealed class JsonFileSettingsStore : MemorySettingsStore
         if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new FormatException("the top level is not an object");
         foreach (var section in doc.RootElement.EnumerateObject())
         {
+            if (section.Name is not (StringsMember or IntsMember or FloatsMember)) throw new FormatException($"unknown section \"{section.Name}\"");
             if (section.Value.ValueKind != JsonValueKind.Object) throw new FormatException($"\"{section.Name}\" is not an object");
             foreach (var entry in section.Value.EnumerateObject())
                 result.Add((entry.Name, ReadValue(section.Name, entry)));
@@ -70,10 +71,8 @@ public sealed class JsonFileSettingsStore : MemorySettingsStore
                 return SettingValue.Of(f);
             case FloatsMember when v.ValueKind == JsonValueKind.String && TryNamedFloat(v.GetString(), out float named):
                 return SettingValue.Of(named);
-            case StringsMember or IntsMember or FloatsMember:
-                throw new FormatException($"\"{entry.Name}\" in \"{section}\" holds {v.ValueKind}");
             default:
-                throw new FormatException($"unknown section \"{section}\"");
+                throw new FormatException($"\"{entry.Name}\" in \"{section}\" holds {v.ValueKind}");
         }
     }
 

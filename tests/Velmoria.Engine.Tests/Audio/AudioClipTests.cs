@@ -1,0 +1,93 @@
+using System.Buffers.Binary;
+
+namespace Velmoria.Engine.Tests;
+
+[Collection(PlatformServicesCollection.Name)]
+public sealed class AudioClipTests
+{
+    private static byte[] Wav(int format, int bits, int channels, int rate, byte[] data)
+    {
+        var b = new byte[44 + data.Length];
+        void Tag(int at, string s) => System.Text.Encoding.ASCII.GetBytes(s).CopyTo(b, at);
+        Tag(0, "RIFF"); BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(4), 36 + data.Length); Tag(8, "WAVE");
+        Tag(12, "fmt "); BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(16), 16);
+        BinaryPrimitives.WriteUInt16LittleEndian(b.AsSpan(20), (ushort)format);
+        BinaryPrimitives.WriteUInt16LittleEndian(b.AsSpan(22), (ushort)channels);
+        BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(24), rate);
+        BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(28), rate * channels * bits / 8);
+        BinaryPrimitives.WriteUInt16LittleEndian(b.AsSpan(32), (ushort)(channels * bits / 8));
+        BinaryPrimitives.WriteUInt16LittleEndian(b.AsSpan(34), (ushort)bits);
+        Tag(36, "data"); BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(40), data.Length);
+        data.CopyTo(b, 44);
+        return b;
+    }
+
+    public static IEnumerable<object[]> WavCases()
+    {
+        // format, bits, sample bytes for (-0.5, +0.5)
+        yield return new object[] { 1, 8, new byte[] { 64, 192 } };
+        yield return new object[] { 1, 16, new byte[] { 0x00, 0xC0, 0x00, 0x40 } };
+        yield return new object[] { 1, 24, new byte[] { 0x00, 0x00, 0xC0, 0x00, 0x00, 0x40 } };
+        var f = new byte[8];
+        BinaryPrimitives.WriteSingleLittleEndian(f, -0.5f);
+        BinaryPrimitives.WriteSingleLittleEndian(f.AsSpan(4), 0.5f);
+        yield return new object[] { 3, 32, f };
+    }
+
+    [Theory]
+    [MemberData(nameof(WavCases))]
+    public void Wav_samples_are_read_as_floats(int format, int bits, byte[] data)
+    {
+        var clip = AudioClip.FromWav(Wav(format, bits, 2, 8000, data), "pair");
+
+        Assert.Equal(2, clip.Channels);
+        Assert.Equal(8000, clip.Frequency);
+        Assert.Equal(1, clip.SampleCount);
+        Assert.Equal(-0.5f, clip.Samples[0], 3);
+        Assert.Equal(0.5f, clip.Samples[1], 3);
+    }
+
+    [Theory]
+    [InlineData(new byte[0])]
+    [InlineData(new byte[] { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13 })]
+    public void Unreadable_sound_bytes_give_null_and_a_log_line(byte[] bytes)
+    {
+        using var rt = new ServiceTestRuntime();
+        Assert.Null(AudioClip.FromWav(bytes, "broken-wav"));
+        Assert.Null(AudioClip.FromOgg(bytes, "broken-ogg"));
+        Assert.Single(rt.LinesContaining("broken-wav"));
+        Assert.Single(rt.LinesContaining("broken-ogg"));
+    }
+
+    [Fact]
+    public void A_wav_in_an_unsupported_sample_format_is_refused()
+    {
+        using var rt = new ServiceTestRuntime();
+        Assert.Null(AudioClip.FromWav(Wav(2, 4, 1, 8000, new byte[4]), "adpcm"));
+        Assert.Contains("unsupported sample format", rt.LinesContaining("adpcm").Single());
+    }
+
+    [Fact]
+    public void A_packaged_ogg_recording_decodes_to_its_length()
+    {
+        var file = Path.Combine(TestContent.Folder, "Resources", "english", "heart.ogg");
+        var clip = AudioClip.FromOgg(File.ReadAllBytes(file), "heart");
+
+        Assert.NotNull(clip);
+        Assert.Equal("heart", clip.Name);
+        Assert.InRange(clip.Length, 0.5f, 120f);
+        Assert.Contains(clip.Samples.ToArray(), s => Math.Abs(s) > 0.01f);
+    }
+
+    [Fact]
+    public void A_generated_tone_has_the_asked_length_and_pitch()
+    {
+        var tone = AudioClip.CreateTone("a", 1000, 0.5f, amplitude: 0.5f, frequency: 8000);
+
+        Assert.Equal(4000, tone.SampleCount);
+        Assert.Equal(0.5f, tone.Length);
+        int crossings = 0;
+        for (int i = 1; i < tone.SampleCount; i++) if (tone.Samples[i - 1] < 0 && tone.Samples[i] >= 0) crossings++;
+        Assert.InRange(crossings, 498, 501);
+    }
+}
