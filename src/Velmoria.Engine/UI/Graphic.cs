@@ -1,0 +1,49 @@
+namespace Velmoria.Engine;
+
+/// <summary>
+/// An interface element that is drawn: a colour, whether the pointer can hit it, and its place on
+/// the screen. The colour drawn is <see cref="Color"/> times the tint of a control using it, with
+/// the alpha of the canvas groups above it.
+/// </summary>
+public abstract class Graphic : Behaviour
+{
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>Whether the pointer raycast can hit this element.</summary>
+    public bool RaycastTarget { get; set; } = true;
+
+    /// <summary>Multiplied into the colour by a control showing its state (pressed, disabled, ...).</summary>
+    [NonSerialized] internal Color Tint = Color.White;
+
+    public RectTransform RectTransform => Transform as RectTransform;
+
+    /// <summary>The nearest canvas above (or on) this element.</summary>
+    public Canvas Canvas => SceneObject?.GetComponentInParent<Canvas>();
+
+    /// <summary>The texture drawn, if any.</summary>
+    public virtual Texture MainTexture => null;
+
+    /// <summary>The colour to draw with: colour, control tint and canvas-group alpha together.</summary>
+    public Color DrawColor
+    {
+        get
+        {
+            var c = Color * Tint;
+            c.A *= CanvasGroup.Evaluate(Transform).Alpha;
+            return c;
+        }
+    }
+
+    /// <summary>The element's rectangle in screen pixels.</summary>
+    public Rect ScreenRect => RectTransform?.GetScreenRect() ?? default;
+
+    /// <summary>The area masks leave visible, or null when nothing clips the element.</summary>
+    public Rect? ClipRect => RectMask2D.ClipRectFor(Transform);
+
+    /// <summary>True when a pointer at <paramref name="screenPoint"/> hits the visible part of this element.</summary>
+    public virtual bool HitTest(System.Numerics.Vector2 screenPoint)
+    {
+        if (!ScreenRect.Contains(screenPoint)) return false;
+        return ClipRect is not { } clip || clip.Contains(screenPoint);
+    }
+}

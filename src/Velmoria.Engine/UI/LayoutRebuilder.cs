@@ -1,0 +1,22 @@
+namespace Velmoria.Engine;
+
+/// <summary>Runs the size fitters and grid layouts of a subtree, parents before children.</summary>
+public static class LayoutRebuilder
+{
+    /// <summary>Lays out the subtree of <paramref name="root"/> now.</summary>
+    public static void Rebuild(Transform root)
+    {
+        if (root == null || !root.SceneObject.ActiveInHierarchy) return;
+        try
+        {
+            // The object's own size first, then the places of its children.
+            foreach (var fitter in root.SceneObject.GetComponents<ContentSizeFitter>()) if (fitter.Enabled) fitter.Fit();
+            foreach (var grid in root.SceneObject.GetComponents<GridLayoutGroup>()) if (grid.Enabled) grid.SetLayout();
+        }
+        catch (Exception e) { Log.Exception($"layout of '{root.SceneObject.Name}'", e); }
+        for (int i = 0; i < root.ChildCount; i++) Rebuild(root.GetChild(i));
+    }
+
+    /// <summary>Lays out the subtree at once (after changing sizes, before reading positions).</summary>
+    public static void ForceRebuildLayoutImmediate(RectTransform root) => Rebuild(root);
+}
