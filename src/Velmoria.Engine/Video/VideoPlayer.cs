@@ -53,6 +53,12 @@ public sealed class VideoPlayer : Behaviour
     /// <summary>The picture shown now, or null before the first one.</summary>
     public ImageFrame CurrentFrame { get; private set; }
 
+    /// <summary>The picture shown now as a texture (made at the video's size with the first picture); null before it.</summary>
+    public Texture2D Texture { get; private set; }
+
+    /// <summary>When set, every new picture is also drawn into this render texture, stretched to its size.</summary>
+    public RenderTexture TargetTexture;
+
     /// <summary>Raised on the main loop each time <see cref="CurrentFrame"/> changes.</summary>
     public event Action<VideoPlayer, ImageFrame> FrameReady;
 
@@ -147,6 +153,7 @@ public sealed class VideoPlayer : Behaviour
         _opening = null;
         _stream?.Dispose();
         _stream = null;
+        if (Alive(Texture)) DestroyImmediate(Texture);
     }
 
     // Driven by VideoPlayback on the main loop ---------------------------------------------------
@@ -220,6 +227,10 @@ public sealed class VideoPlayer : Behaviour
         if (picture == null) return;
         _frameIndex = index;
         CurrentFrame = picture;
+        if (!Alive(Texture)) Texture = new Texture2D(picture.Width, picture.Height) { Name = Name + " video" };
+        picture.CopyTo(Texture);
+        if (Alive(TargetTexture))
+            TargetTexture.SetFramePixels(picture.Scaled(TargetTexture.Width, TargetTexture.Height).ToBottomUpPixels());
         try { FrameReady?.Invoke(this, picture); }
         catch (Exception e) { Log.Exception($"FrameReady of video player on '{Name}'", e); }
     }
