@@ -1,0 +1,114 @@
+using System.Text.Json;
+using Velmoria.Desktop.Media;
+using Velmoria.Engine;
+
+namespace Velmoria.Desktop.Tests.Media;
+
+public sealed class FfmpegRecorderTests : IDisposable
+{
+    private static readonly TimeSpan HangGuard = TimeSpan.FromSeconds(120);
+    private static readonly RecordingFormat PortraitFormat = new(720, 1280, 30, 48000, 2);
+    private readonly MediaSamples _samples = new();
+    private readonly MemoryLogSink _log = new();
+
+    public FfmpegRecorderTests() => Log.AddSink(_log);
+
+    public void Dispose()
+    {
+        Log.RemoveSink(_log);
+        _samples.Dispose();
+    }
+
+    /// <summary>Commits <paramref name="seconds"/> of frames at <paramref name="playerFps"/> with a tone, as the player would.</summary>
+    private static void Feed(IMediaRecording recording, double seconds, double playerFps, int width, int height)
+    {
+        int frames = (int)Math.Round(seconds * playerFps);
+        int rate = recording.Format.SampleRate, channels = recording.Format.ChannelCount;
+        long samplesSent = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            double t = i / playerFps;
+            long stamp = (long)(t * 1e9);
+            var frame = ImageFrame.Solid(i < frames / 2 ? width : width / 2, i < frames / 2 ? height : height / 2, (byte)(i * 4), 80, 200);
+            recording.CommitFrame(frame, stamp);
+            long due = (long)((i + 1) / playerFps * rate);
+            var block = new float[(due - samplesSent) * channels];
+            for (long s = 0; s < due - samplesSent; s++)
+            {
+                float v = 0.5f * MathF.Sin(2f * MathF.PI * 440f * (samplesSent + s) / rate);
+                for (int c = 0; c < channels; c++) block[s * channels + c] = v;
+            }
+            recording.CommitSamples(block, (long)(samplesSent * 1e9 / rate));
+            samplesSent = due;
+        }
+    }
+
+    private static JsonElement Probe(string path)
+    {
+        var json = MediaSamples.Run(FfmpegLocator.FromEnvironment().Ffprobe, "-v", "error", "-count_frames",
+            "-show_entries", "stream=codec_type,codec_name,width,height,nb_read_frames,avg_frame_rate,sample_rate", "-of", "json", path);
+        return JsonDocument.Parse(json).RootElement.GetProperty("streams");
+    }
+
+    [RequiresFfmpegTheory]
+    [InlineData(60.0)]
+    [InlineData(20.0)]
+    public async Task A_recording_becomes_a_portrait_H264_AAC_file_with_a_frame_per_thirtieth_of_a_second(double playerFps)
+    {
+        var recorder = new FfmpegRecorder(FfmpegLocator.FromEnvironment(), _samples.Folder);
+        var recording = recorder.Create(PortraitFormat);
+
+        Feed(recording, 1.5, playerFps, 540, 960);
+        var path = await recording.FinishWriting().WaitAsync(HangGuard);
+
+        Assert.True(File.Exists(path));
+        var streams = Probe(path);
+        var video = streams.EnumerateArray().Single(s => s.GetProperty("codec_type").GetString() == "video");
+        var audio = streams.EnumerateArray().Single(s => s.GetProperty("codec_type").GetString() == "audio");
+        Assert.Equal("h264", video.GetProperty("codec_name").GetString());
+        Assert.Equal(720, video.GetProperty("width").GetInt32());
+        Assert.Equal(1280, video.GetProperty("height").GetInt32());
+        Assert.Equal("30/1", video.GetProperty("avg_frame_rate").GetString());
+        int frames = int.Parse(video.GetProperty("nb_read_frames").GetString()!);
+        Assert.InRange(frames, 41, 50); // 1.5 s at 30 fps, within 10 %
+        Assert.Equal("aac", audio.GetProperty("codec_name").GetString());
+        Assert.Equal("48000", audio.GetProperty("sample_rate").GetString());
+        Assert.Contains(_log.Lines, l => l.Contains("Recording written") && l.Contains(path));
+    }
+
+    [RequiresFfmpegFact]
+    public async Task A_recording_without_sound_still_carries_a_silent_audio_track()
+    {
+        var recording = new FfmpegRecorder(FfmpegLocator.FromEnvironment(), _samples.Folder).Create(PortraitFormat);
+        for (int i = 0; i < 15; i++) recording.CommitFrame(ImageFrame.Solid(64, 64, 10, 20, 30), i * 33_333_333L);
+
+        var path = await recording.FinishWriting().WaitAsync(HangGuard);
+
+        Assert.Contains(Probe(path).EnumerateArray(), s => s.GetProperty("codec_type").GetString() == "audio");
+    }
+
+    [RequiresFfmpegFact]
+    public async Task Finishing_a_recording_that_got_no_frames_fails_with_a_log_line()
+    {
+        var recording = new FfmpegRecorder(FfmpegLocator.FromEnvironment(), _samples.Folder).Create(PortraitFormat);
+
+        var e = await Assert.ThrowsAsync<MediaToolException>(() => recording.FinishWriting().WaitAsync(HangGuard));
+
+        Assert.Contains("no frames", e.Message);
+        Assert.Contains(_log.Lines, l => l.StartsWith("Recording failed") && l.Contains("no frames"));
+    }
+
+    [Fact]
+    public async Task Without_ffmpeg_finishing_fails_with_a_log_line_and_leaves_no_file()
+    {
+        var output = Path.Combine(_samples.Folder, "out");
+        var recording = new FfmpegRecorder(new FfmpegLocator(_samples.EmptyToolFolder()), output).Create(PortraitFormat);
+        Feed(recording, 0.2, 30, 64, 64);
+
+        var e = await Assert.ThrowsAsync<MediaToolException>(() => recording.FinishWriting().WaitAsync(HangGuard));
+
+        Assert.Contains("not installed", e.Message);
+        Assert.Contains(_log.Lines, l => l.StartsWith("Recording failed") && l.Contains("not installed"));
+        Assert.False(Directory.Exists(output) && Directory.EnumerateFiles(output).Any());
+    }
+}

@@ -1,0 +1,98 @@
+using Velmoria.Desktop.Media;
+using Velmoria.Engine;
+
+namespace Velmoria.Desktop.Tests.Media;
+
+public sealed class FfmpegVideoDecoderTests : IDisposable
+{
+    private static readonly TimeSpan HangGuard = TimeSpan.FromSeconds(30);
+    private readonly MediaSamples _samples = new();
+    private readonly MemoryLogSink _log = new();
+
+    public FfmpegVideoDecoderTests() => Log.AddSink(_log);
+
+    public void Dispose()
+    {
+        Log.RemoveSink(_log);
+        _samples.Dispose();
+    }
+
+    private static Task<IVideoStream> Open(IVideoDecoder decoder, string path)
+        => decoder.OpenAsync(path, CancellationToken.None).WaitAsync(HangGuard);
+
+    [RequiresFfmpegFact]
+    public async Task Opening_a_clip_reports_its_size_rate_length_and_sound()
+    {
+        using var stream = await Open(new FfmpegVideoDecoder(FfmpegLocator.FromEnvironment()), _samples.TestClip());
+
+        Assert.Equal(64, stream.Width);
+        Assert.Equal(48, stream.Height);
+        Assert.Equal(25, stream.FrameRate, 3);
+        Assert.InRange(stream.Duration, 0.95, 1.1);
+        Assert.Equal(1, stream.AudioTrackCount);
+        var sound = stream.GetAudioTrack(0);
+        Assert.Equal(44100, sound.Frequency);
+        Assert.InRange(sound.Length, 0.9f, 1.1f);
+        double rms = Math.Sqrt(sound.Samples.ToArray().Average(s => (double)s * s));
+        Assert.True(rms > 0.03, $"the tone came back with RMS {rms}");
+    }
+
+    [RequiresFfmpegFact]
+    public async Task Frames_follow_the_time_asked_for_and_a_jump_back_gives_the_earlier_picture_again()
+    {
+        using var stream = await Open(new FfmpegVideoDecoder(FfmpegLocator.FromEnvironment()), _samples.TestClip());
+
+        var first = stream.GetFrame(0.0);
+        var again = stream.GetFrame(0.01);
+        var later = stream.GetFrame(0.6);
+        var back = stream.GetFrame(0.0);
+
+        Assert.NotNull(first);
+        Assert.Equal((64, 48), (first.Width, first.Height));
+        Assert.Same(first, again);
+        Assert.NotEqual(first.Rgba, later.Rgba);
+        Assert.Equal(first.Rgba, back.Rgba);
+        Assert.Equal(255, first.Rgba[3]);
+    }
+
+    [RequiresFfmpegFact]
+    public async Task Times_past_the_end_keep_the_last_picture()
+    {
+        using var stream = await Open(new FfmpegVideoDecoder(FfmpegLocator.FromEnvironment()), _samples.TestClip());
+        for (double t = 0; t < 1.0; t += 0.04) stream.GetFrame(t);
+
+        var last = stream.GetFrame(0.99);
+        Assert.NotNull(last);
+        Assert.Same(last, stream.GetFrame(5.0));
+    }
+
+    public static IEnumerable<object[]> Failures() => new[]
+    {
+        new object[] { "missing.mp4", null },
+        new object[] { "broken.mp4", new byte[] { 0, 0, 0, 24, (byte)'f', (byte)'t', (byte)'y', (byte)'p', 1, 2, 3, 4, 5, 6, 7 } },
+        new object[] { "text.mp4", System.Text.Encoding.UTF8.GetBytes("this is not a video at all") },
+    };
+
+    [RequiresFfmpegTheory]
+    [MemberData(nameof(Failures))]
+    public async Task A_missing_or_broken_file_fails_the_open_with_a_log_line(string name, byte[] content)
+    {
+        var path = content == null ? Path.Combine(_samples.Folder, name) : _samples.Write(name, content);
+
+        await Assert.ThrowsAsync<MediaToolException>(() => Open(new FfmpegVideoDecoder(FfmpegLocator.FromEnvironment()), path));
+
+        Assert.Contains(_log.Lines, l => l.Contains(path) && l.Contains("cannot be played"));
+    }
+
+    [Fact]
+    public async Task Without_ffmpeg_on_the_path_opening_fails_with_a_log_line()
+    {
+        var tools = new FfmpegLocator(_samples.EmptyToolFolder());
+        var path = _samples.Write("any.mp4", new byte[64]);
+
+        var e = await Assert.ThrowsAsync<MediaToolException>(() => Open(new FfmpegVideoDecoder(tools), path));
+
+        Assert.Contains("not installed", e.Message);
+        Assert.Contains(_log.Lines, l => l.Contains(path) && l.Contains("not installed"));
+    }
+}
