@@ -1,0 +1,16 @@
+using Velmoria.Engine;
+
+namespace Velmoria.Content;
+
+/// <summary>The application's scenes, registered with the scene loader under their names.</summary>
+public static class VelmoriaScenes
+{
+    /// <summary>The scene the application opens with.</summary>
+    public const string FirstScene = StartupSceneBuilder.SceneName;
+
+    public static void Register(SceneLoader loader)
+    {
+        loader.Register(StartupSceneBuilder.SceneName, StartupSceneBuilder.Build);
+        loader.Register(HologramSceneBuilder.SceneName, HologramSceneBuilder.Build);
+    }
+}
