@@ -1,1 +1,68 @@
-﻿Console.WriteLine("Hello, World!");
+using Velmoria.Desktop.CameraPicture;
+using Velmoria.Desktop.Host;
+using Velmoria.Desktop.Script;
+using Velmoria.Engine;
+
+namespace Velmoria.Desktop;
+
+public static class Program
+{
+    public const int UsageError = 2;
+
+    public static int Main(string[] args)
+    {
+        PlayerOptions options;
+        try { options = PlayerOptions.Parse(args); }
+        catch (CommandLineException e) { return Refuse(e.Message); }
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(PlayerOptions.Usage);
+            return 0;
+        }
+
+        var cards = CardCatalogue.Load(ContentLocator.FindContentFolder());
+        IReadOnlyList<ScriptCommand> script = null;
+        if (options.ScriptFile != null)
+        {
+            try { script = ScriptParser.ParseFile(options.ScriptFile, cards.Select(c => c.Name).ToArray()); }
+            catch (ScriptParseException e) { return Refuse($"{options.ScriptFile}: {e.Message}"); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return Refuse($"script {options.ScriptFile} cannot be read: {e.Message}"); }
+        }
+
+        using var log = new ConsoleFileLogSink(UserFolders.LogFile);
+        Log.AddSink(log);
+        try { return Play(options, cards, script); }
+        finally { Log.RemoveSink(log); }
+    }
+
+    private static int Play(PlayerOptions options, IReadOnlyList<MarkerCard> cards, IReadOnlyList<ScriptCommand> script)
+    {
+        var tray = new CardTray(cards);
+        var camera = new DeskCamera();
+        var services = PlatformServices.CreateInMemory();
+        services.SettingsStore = new JsonFileSettingsStore(UserFolders.SettingsFile);
+        services.Camera = camera;
+        services.ImageTracker = tray;
+        using var runtime = new EngineRuntime(services);
+
+        var loader = runtime.System<SceneLoader>();
+        SceneCatalogue.RegisterAll(loader);
+        var scene = options.Scene ?? SceneCatalogue.FirstScene;
+        if (!loader.Has(scene)) return Refuse($"unknown scene \"{scene}\" (known: {string.Join(", ", loader.SceneNames)})");
+
+        if (options.Language != null)
+        {
+            Settings.SetString("language", options.Language);
+            Settings.Save();
+            Log.Info($"Stored language set to {options.Language}");
+        }
+        return new PlayerHost(options, runtime, tray, camera, script).Run(scene);
+    }
+
+    private static int Refuse(string message)
+    {
+        Console.Error.WriteLine($"Velmoria: {message}");
+        Console.Error.WriteLine(PlayerOptions.Usage);
+        return UsageError;
+    }
+}

@@ -1,0 +1,146 @@
+using System.Numerics;
+using Raylib_cs;
+using Velmoria.Desktop.Drawing;
+using Velmoria.Engine;
+using RaylibTexture = Raylib_cs.Texture2D;
+
+namespace Velmoria.Desktop.CameraPicture;
+
+/// <summary>
+/// Draws what the built-in camera films, behind a scene camera that asks for it: the wooden desk and
+/// the shown cards at their poses, projected by the scene camera itself so that content placed on a
+/// card's pose lies exactly on the card. Reads the picture back for the camera device when wanted.
+/// </summary>
+public sealed unsafe class CameraPictureDrawer
+{
+    public const int DeskTextureSize = 1024;
+    public const float DeskWidth = 1.6f, DeskDepth = 1.2f;
+
+    private readonly CardTray _cards;
+    private readonly DeskCamera _camera;
+    private readonly Dictionary<string, RaylibTexture> _cardTextures = new();
+    private RaylibTexture _desk;
+    private bool _drawnThisFrame;
+
+    public CameraPictureDrawer(CardTray cards, DeskCamera camera)
+    {
+        _cards = cards;
+        _camera = camera;
+    }
+
+    public bool IsWantedBy(Engine.Camera camera)
+    {
+        if (!_camera.IsRunning || camera.TargetTexture != null) return false;
+        var background = camera.GetComponent<CameraPictureBackground>();
+        return background != null && background.IsActiveAndEnabled;
+    }
+
+    /// <summary>Draws the picture into the camera's viewport (its projection already set) and clears depth.</summary>
+    public void Draw(Engine.Camera camera)
+    {
+        EnsureTextures();
+        var sceneView = Rlgl.GetMatrixModelview();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+
+        var desk = _cards.DeskToCamera;
+        Quad(_desk, desk, Vector3.Zero, DeskWidth, DeskDepth, new Raylib_cs.Color(255, 255, 255, 255));
+        foreach (var name in _cards.Shown)
+        {
+            if (!_cards.TryGetPose(name, out var pose)) continue;
+            var card = _cards.Card(name);
+            var onDesk = Matrix4x4.CreateFromQuaternion(pose.Rotation) * Matrix4x4.CreateTranslation(pose.Position);
+            float w = card.WidthMetres, h = w * CardAspect(name);
+            Quad(default, onDesk, new Vector3(0.004f, 0.0005f, -0.004f), w * 1.03f, h * 1.04f, new Raylib_cs.Color(40, 25, 10, 80));
+            Quad(_cardTextures.GetValueOrDefault(name), onDesk, new Vector3(0f, 0.001f, 0f), w, h, Raylib_cs.Color.White);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        if (_camera.WantsPixels) PublishPixels(camera);
+        else _camera.Publish(null);
+        _drawnThisFrame = true;
+
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetMatrixModelView(sceneView);
+    }
+
+    /// <summary>Keeps the camera device's frame count moving while no scene camera shows the picture.</summary>
+    public void EndFrame()
+    {
+        if (!_drawnThisFrame) _camera.Publish(null);
+        _drawnThisFrame = false;
+    }
+
+    private float CardAspect(string name)
+        => _cardTextures.TryGetValue(name, out var t) && t.Width > 0 ? t.Height / (float)t.Width : 2f / 3f;
+
+    /// <summary>A flat rectangle lying in the XZ plane of <paramref name="pose"/> (camera space), +Z away from the viewer.</summary>
+    private static void Quad(RaylibTexture texture, Matrix4x4 pose, Vector3 offset, float width, float depth, Raylib_cs.Color tint)
+    {
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        Corner(pose, offset, -width / 2, -depth / 2, 0f, 1f);
+        Corner(pose, offset, width / 2, -depth / 2, 1f, 1f);
+        Corner(pose, offset, width / 2, depth / 2, 1f, 0f);
+        Corner(pose, offset, -width / 2, depth / 2, 0f, 0f);
+        Rlgl.End();
+    }
+
+    private static void Corner(Matrix4x4 pose, Vector3 offset, float x, float z, float u, float v)
+    {
+        var p = RaylibSpace.Point(Vector3.Transform(new Vector3(x, 0f, z) + offset, pose));
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    private void PublishPixels(Engine.Camera camera)
+    {
+        var (sw, sh, rgba) = Host.ScreenGrab.Read();
+        var r = camera.PixelRect;
+        int x0 = Math.Clamp((int)r.X, 0, sw - 1), w = Math.Clamp((int)r.Width, 1, sw - x0);
+        int yBottom = Math.Clamp((int)r.Y, 0, sh - 1), h = Math.Clamp((int)r.Height, 1, sh - yBottom);
+        int top = sh - yBottom - h;
+        var frame = new ImageFrame(w, h);
+        for (int row = 0; row < h; row++)
+            Array.Copy(rgba, ((top + row) * sw + x0) * 4, frame.Rgba, row * w * 4, w * 4);
+        _camera.Publish(frame);
+    }
+
+    private void EnsureTextures()
+    {
+        if (_desk.Id != 0) return;
+        var pixels = DeskSurface.Paint(DeskTextureSize);
+        fixed (byte* data = pixels)
+        {
+            var image = new Raylib_cs.Image { Data = data, Width = DeskTextureSize, Height = DeskTextureSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            _desk = Raylib.LoadTextureFromImage(image);
+        }
+        Smooth(ref _desk);
+        foreach (var card in _cards.Cards)
+        {
+            var texture = Raylib.LoadTexture(card.PicturePath);
+            if (texture.Id == 0) { Log.Warning($"Card picture {card.PicturePath} could not be loaded"); continue; }
+            Smooth(ref texture);
+            _cardTextures[card.Name] = texture;
+        }
+    }
+
+    private static void Smooth(ref RaylibTexture texture)
+    {
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+    }
+
+    public void Unload()
+    {
+        if (_desk.Id != 0) Raylib.UnloadTexture(_desk);
+        foreach (var t in _cardTextures.Values) Raylib.UnloadTexture(t);
+        _cardTextures.Clear();
+    }
+}

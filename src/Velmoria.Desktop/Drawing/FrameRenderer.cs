@@ -1,0 +1,63 @@
+using Raylib_cs;
+using Velmoria.Desktop.CameraPicture;
+using Velmoria.Engine;
+
+namespace Velmoria.Desktop.Drawing;
+
+/// <summary>
+/// Draws the frame in the runtime's render phase, after the scene's late updates: every enabled camera
+/// in depth order, then the overlays. The frame is presented by the host after the runtime's step, so
+/// end-of-frame routines can still read the drawn pixels.
+/// </summary>
+public sealed class FrameRenderer : EngineSystem, IRenderPhase
+{
+    private readonly MeshCache _meshes = new();
+    private readonly RenderTargets _targets = new();
+    private readonly TextureCache _textures;
+    private readonly SurfaceDrawer _surfaces;
+    private readonly CameraDrawer _cameras;
+    private readonly CameraPictureDrawer _picture;
+
+    public FrameRenderer(CardTray cards, DeskCamera camera)
+    {
+        Tray = new CardTrayOverlay(cards);
+        _textures = new TextureCache(_targets);
+        _surfaces = new SurfaceDrawer(_meshes, _textures);
+        _cameras = new CameraDrawer(_surfaces, _targets);
+        _picture = new CameraPictureDrawer(cards, camera);
+    }
+
+    /// <summary>Runs last in the render phase, after engine systems that prepare drawing.</summary>
+    public override int Order => 1000;
+
+    public TextureCache Textures => _textures;
+
+    /// <summary>The card tray drawn over the scene; the host feeds it the window's keys.</summary>
+    public CardTrayOverlay Tray { get; }
+
+    public void Render()
+    {
+        Rlgl.ClearColor(0, 0, 0, 255);
+        Rlgl.ClearScreenBuffers();
+        var registry = Runtime.SystemIfCreated<RenderRegistry>();
+        if (registry != null)
+        {
+            foreach (var camera in registry.Cameras.ToArray())
+                _cameras.Draw(camera, registry.Renderers, _picture.IsWantedBy(camera) ? _picture.Draw : null);
+        }
+        Tray.Draw();
+        _meshes.EndFrame();
+        _textures.EndFrame();
+        _targets.EndFrame();
+        _picture.EndFrame();
+    }
+
+    public void Unload()
+    {
+        _meshes.Clear();
+        _textures.Clear();
+        _targets.Clear();
+        _picture.Unload();
+        _surfaces.Dispose();
+    }
+}

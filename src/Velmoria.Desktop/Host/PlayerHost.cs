@@ -1,0 +1,162 @@
+using System.Numerics;
+using Raylib_cs;
+using Velmoria.Desktop.CameraPicture;
+using Velmoria.Desktop.Drawing;
+using Velmoria.Desktop.Input;
+using Velmoria.Desktop.Script;
+using Velmoria.Engine;
+
+namespace Velmoria.Desktop.Host;
+
+/// <summary>
+/// The player's main loop on the window's thread: opens the window, starts the scene, feeds input
+/// (from the devices or a script), steps the runtime once per drawn frame and quits on window close,
+/// on the application's quit, at the end of a script that says so or after the requested frames.
+/// </summary>
+public sealed class PlayerHost : IScriptTarget
+{
+    public const float MaxFrameTime = 0.1f;
+
+    private readonly PlayerOptions _options;
+    private readonly EngineRuntime _runtime;
+    private readonly CardTray _cards;
+    private readonly DeskCamera _camera;
+    private readonly ScriptPlayer _script;
+    private readonly DeviceInput _devices = new();
+    private readonly List<string> _pendingShots = new();
+    private FrameRenderer _renderer;
+    private ScreenOrientation _orientation;
+    private bool _quit;
+
+    public PlayerHost(PlayerOptions options, EngineRuntime runtime, CardTray cards, DeskCamera camera, IReadOnlyList<ScriptCommand> script)
+    {
+        _options = options;
+        _runtime = runtime;
+        _cards = cards;
+        _camera = camera;
+        if (script != null) _script = new ScriptPlayer(script, this);
+    }
+
+    public int FramesDrawn { get; private set; }
+
+    /// <summary>Runs the player until it quits; returns the process exit code.</summary>
+    public int Run(string sceneName)
+    {
+        RaylibLogBridge.Install();
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(_options.Width, _options.Height, "Velmoria");
+        if (!Raylib.IsWindowReady() || RaylibLogBridge.FatalMessage != null)
+        {
+            Log.Error($"The window could not be opened: {RaylibLogBridge.FatalMessage ?? "no display"}");
+            return 1;
+        }
+        try
+        {
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetTargetFPS(60);
+            FitDefaultSizeToScreen();
+            _runtime.Services.FrameSource = new ScreenFrameSource();
+            _renderer = new FrameRenderer(_cards, _camera);
+            _runtime.AddSystem(_renderer);
+            UpdateScreenSize();
+            _orientation = Screen.Orientation;
+            _runtime.System<SceneLoader>().LoadNow(sceneName);
+            return Loop();
+        }
+        finally
+        {
+            _renderer?.Unload();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private int Loop()
+    {
+        bool captured = false;
+        while (!_quit && !_runtime.QuitRequested && !Raylib.WindowShouldClose())
+        {
+            if (RaylibLogBridge.FatalMessage != null) return 1;
+            HonourOrientation();
+            UpdateScreenSize();
+            FeedInput();
+            float dt = _script != null || FramesDrawn == 0 ? ScriptPlayer.FrameTime : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime);
+
+            _cards.Advance(dt);
+            Raylib.BeginDrawing();
+            _runtime.Step(dt);
+            FramesDrawn++;
+            bool last = _options.Frames == FramesDrawn;
+            SavePendingScreenshots();
+            if (last && _options.Screenshot != null) { SaveScreenshot(_options.Screenshot); captured = true; }
+            Raylib.EndDrawing();
+            if (last) break;
+        }
+        if (_options.Screenshot != null && !captured) CaptureRedrawnFrame(_options.Screenshot);
+        return 0;
+    }
+
+    private void FeedInput()
+    {
+        if (_script != null && _script.BeforeFrame()) return;
+        _devices.Apply(_runtime.Input, Raylib.GetScreenHeight());
+        _renderer.Tray.HandleKeys();
+    }
+
+    private void UpdateScreenSize() => Screen.SetResolution(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    private void FitDefaultSizeToScreen()
+    {
+        if (_options.SizeGiven) return;
+        int monitor = Raylib.GetCurrentMonitor();
+        var (w, h) = WindowSizing.FitToScreen(_options.Width, _options.Height, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        if (w != Raylib.GetScreenWidth() || h != Raylib.GetScreenHeight()) Raylib.SetWindowSize(w, h);
+    }
+
+    private void HonourOrientation()
+    {
+        var requested = Screen.Orientation;
+        if (requested == _orientation) return;
+        _orientation = requested;
+        var (w, h) = WindowSizing.ForOrientation(requested, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (w != Raylib.GetScreenWidth() || h != Raylib.GetScreenHeight())
+        {
+            Raylib.SetWindowSize(w, h);
+            Log.Info($"Window turned to {requested}: {w}x{h}");
+        }
+    }
+
+    private void SavePendingScreenshots()
+    {
+        foreach (var path in _pendingShots) SaveScreenshot(path);
+        _pendingShots.Clear();
+    }
+
+    private void CaptureRedrawnFrame(string path)
+    {
+        Raylib.BeginDrawing();
+        _renderer.Render();
+        SaveScreenshot(path);
+        Raylib.EndDrawing();
+    }
+
+    private static void SaveScreenshot(string path)
+    {
+        try
+        {
+            ScreenGrab.SavePng(path);
+            Log.Info($"Screenshot written: {Path.GetFullPath(path)}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Log.Error($"Screenshot {path} could not be written: {e.Message}");
+        }
+    }
+
+    // IScriptTarget -------------------------------------------------------------------------------
+
+    InputState IScriptTarget.Input => _runtime.Input;
+    Vector2 IScriptTarget.ToEngine(Vector2 windowPoint) => WindowCoordinates.ToEngine(windowPoint, Raylib.GetScreenHeight());
+    void IScriptTarget.SetCardVisible(string card, bool visible) => _cards.SetVisible(card, visible);
+    void IScriptTarget.RequestScreenshot(string path) => _pendingShots.Add(path);
+    void IScriptTarget.RequestQuit() => _quit = true;
+}

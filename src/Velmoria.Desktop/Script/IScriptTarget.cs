@@ -1,0 +1,20 @@
+using System.Numerics;
+using Velmoria.Engine;
+
+namespace Velmoria.Desktop.Script;
+
+/// <summary>What a playing script acts on: the engine input, the card tray, screenshots and quitting.</summary>
+public interface IScriptTarget
+{
+    InputState Input { get; }
+
+    /// <summary>Converts window pixels (top-left origin) to engine pixels.</summary>
+    Vector2 ToEngine(Vector2 windowPoint);
+
+    void SetCardVisible(string card, bool visible);
+
+    /// <summary>Asks for a PNG of the next frame drawn.</summary>
+    void RequestScreenshot(string path);
+
+    void RequestQuit();
+}

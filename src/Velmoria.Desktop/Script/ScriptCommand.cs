@@ -1,0 +1,19 @@
+using System.Numerics;
+using Velmoria.Engine;
+
+namespace Velmoria.Desktop.Script;
+
+/// <summary>One line of an input script; <see cref="Line"/> is its 1-based line number in the file.</summary>
+public abstract record ScriptCommand(int Line);
+
+public sealed record WaitCommand(int Line, float Seconds) : ScriptCommand(Line);
+public sealed record TapCommand(int Line, Vector2 At) : ScriptCommand(Line);
+public sealed record PressCommand(int Line, Vector2 At) : ScriptCommand(Line);
+public sealed record ReleaseCommand(int Line) : ScriptCommand(Line);
+public sealed record DragCommand(int Line, Vector2 From, Vector2 To, float Seconds) : ScriptCommand(Line);
+public sealed record PinchCommand(int Line, Vector2 Around, float Factor) : ScriptCommand(Line);
+public sealed record KeyCommand(int Line, KeyCode Key) : ScriptCommand(Line);
+public sealed record HoldCommand(int Line, KeyCode Key, float Seconds) : ScriptCommand(Line);
+public sealed record CardCommand(int Line, string Card, bool Show) : ScriptCommand(Line);
+public sealed record ScreenshotCommand(int Line, string Path) : ScriptCommand(Line);
+public sealed record QuitCommand(int Line) : ScriptCommand(Line);

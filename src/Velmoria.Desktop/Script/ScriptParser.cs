@@ -1,0 +1,129 @@
+using System.Globalization;
+using System.Numerics;
+using Velmoria.Desktop.Input;
+
+namespace Velmoria.Desktop.Script;
+
+/// <summary>A script line that cannot be played; the message names the line and what is wrong.</summary>
+public sealed class ScriptParseException : Exception
+{
+    public int Line { get; }
+    public ScriptParseException(int line, string text, string problem)
+        : base($"script line {line}: \"{text.Trim()}\": {problem}") => Line = line;
+}
+
+/// <summary>
+/// Reads input scripts: one command per line, "#" starts a comment, coordinates are window pixels
+/// from the top left, times are seconds.
+/// </summary>
+public static class ScriptParser
+{
+    /// <summary>The longest a single wait, drag or hold may last: a typo such as "wait 15000" is refused.</summary>
+    public const float MaxSeconds = 3600f;
+
+    public static IReadOnlyList<ScriptCommand> ParseFile(string path, IReadOnlyCollection<string> knownCards = null)
+        => Parse(File.ReadAllLines(path), knownCards);
+
+    /// <param name="knownCards">Card names a "card" line may use; null accepts any name.</param>
+    public static IReadOnlyList<ScriptCommand> Parse(IEnumerable<string> lines, IReadOnlyCollection<string> knownCards = null)
+    {
+        var commands = new List<ScriptCommand>();
+        int number = 0;
+        foreach (var raw in lines)
+        {
+            number++;
+            int hash = raw.IndexOf('#');
+            var text = hash >= 0 ? raw[..hash] : raw;
+            var words = text.Split((char[])null, StringSplitOptions.RemoveEmptyEntries);
+            if (words.Length == 0) continue;
+            commands.Add(new LineReader(number, raw, words, knownCards).Read());
+        }
+        return commands;
+    }
+
+    private static readonly Dictionary<string, string> Usages = new()
+    {
+        ["wait"] = "wait SECONDS",
+        ["tap"] = "tap X Y",
+        ["press"] = "press X Y",
+        ["release"] = "release",
+        ["drag"] = "drag X1 Y1 X2 Y2 SECONDS",
+        ["pinch"] = "pinch X Y FACTOR",
+        ["key"] = "key NAME",
+        ["hold"] = "hold NAME SECONDS",
+        ["card"] = "card NAME show|hide",
+        ["screenshot"] = "screenshot PATH",
+        ["quit"] = "quit",
+    };
+
+    private readonly struct LineReader(int line, string text, string[] words, IReadOnlyCollection<string> knownCards)
+    {
+        public ScriptCommand Read()
+        {
+            var verb = words[0].ToLowerInvariant();
+            if (!Usages.TryGetValue(verb, out var usage))
+                throw Fail($"unknown command \"{words[0]}\" (known: {string.Join(", ", Usages.Keys)})");
+            int expected = usage.Split(' ').Length - 1;
+            if (words.Length - 1 != expected)
+                throw Fail($"expected {expected} argument{(expected == 1 ? "" : "s")}: {usage}");
+            return verb switch
+            {
+                "wait" => new WaitCommand(line, Seconds(1)),
+                "tap" => new TapCommand(line, Point(1)),
+                "press" => new PressCommand(line, Point(1)),
+                "release" => new ReleaseCommand(line),
+                "drag" => new DragCommand(line, Point(1), Point(3), Seconds(5)),
+                "pinch" => new PinchCommand(line, Point(1), Factor(3)),
+                "key" => new KeyCommand(line, Key(1)),
+                "hold" => new HoldCommand(line, Key(1), Seconds(2)),
+                "card" => new CardCommand(line, Card(1), Visibility(2)),
+                "screenshot" => new ScreenshotCommand(line, words[1]),
+                _ => new QuitCommand(line),
+            };
+        }
+
+        private float Number(int index, string what)
+        {
+            if (!float.TryParse(words[index], NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !float.IsFinite(v))
+                throw Fail($"{what} \"{words[index]}\" is not a number");
+            return v;
+        }
+
+        private Vector2 Point(int index) => new(Number(index, "coordinate"), Number(index + 1, "coordinate"));
+
+        private float Seconds(int index)
+        {
+            var s = Number(index, "time");
+            if (s < 0f) throw Fail($"time {words[index]} is negative");
+            if (s > MaxSeconds) throw Fail($"time {words[index]} is longer than {MaxSeconds} seconds");
+            return s;
+        }
+
+        private float Factor(int index)
+        {
+            var f = Number(index, "pinch factor");
+            if (f <= 0f) throw Fail($"pinch factor {words[index]} must be above 0 (above 1 spreads, below 1 closes)");
+            return f;
+        }
+
+        private Engine.KeyCode Key(int index)
+            => KeyMap.TryParse(words[index], out var code) ? code : throw Fail($"unknown key \"{words[index]}\"");
+
+        private string Card(int index)
+        {
+            var name = words[index];
+            if (knownCards != null && !knownCards.Contains(name))
+                throw Fail($"unknown card \"{name}\" (known: {string.Join(", ", knownCards)})");
+            return name;
+        }
+
+        private bool Visibility(int index) => words[index].ToLowerInvariant() switch
+        {
+            "show" => true,
+            "hide" => false,
+            _ => throw Fail($"expected show or hide, got \"{words[index]}\""),
+        };
+
+        private ScriptParseException Fail(string problem) => new(line, text, problem);
+    }
+}

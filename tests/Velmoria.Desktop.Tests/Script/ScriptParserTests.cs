@@ -1,0 +1,90 @@
+using System.Numerics;
+using Velmoria.Desktop.Script;
+using Velmoria.Engine;
+
+namespace Velmoria.Desktop.Tests.Script;
+
+public class ScriptParserTests
+{
+    [Fact]
+    public void ReadsEveryCommandWithItsLineNumber()
+    {
+        var commands = ScriptParser.Parse(new[]
+        {
+            "# warm up",
+            "wait 1.5",
+            "tap 270 480   # centre",
+            "press 10 20",
+            "release",
+            "",
+            "drag 100 500 400 500 0.5",
+            "pinch 270 480 0.5",
+            "key ESCAPE",
+            "hold r 0.25",
+            "card SkeletalSingleMarker show",
+            "screenshot out/step1.png",
+            "quit",
+        }, new[] { "SkeletalSingleMarker" });
+
+        Assert.Equal(new ScriptCommand[]
+        {
+            new WaitCommand(2, 1.5f),
+            new TapCommand(3, new Vector2(270, 480)),
+            new PressCommand(4, new Vector2(10, 20)),
+            new ReleaseCommand(5),
+            new DragCommand(7, new Vector2(100, 500), new Vector2(400, 500), 0.5f),
+            new PinchCommand(8, new Vector2(270, 480), 0.5f),
+            new KeyCommand(9, KeyCode.Escape),
+            new HoldCommand(10, KeyCode.R, 0.25f),
+            new CardCommand(11, "SkeletalSingleMarker", true),
+            new ScreenshotCommand(12, "out/step1.png"),
+            new QuitCommand(13),
+        }, commands);
+    }
+
+    [Theory]
+    [InlineData("jump 1 2", "unknown command \"jump\"")]
+    [InlineData("tap 270", "expected 2 arguments: tap X Y")]
+    [InlineData("tap 270 480 5", "expected 2 arguments")]
+    [InlineData("tap 27O 480", "coordinate \"27O\" is not a number")]
+    [InlineData("wait -1", "time -1 is negative")]
+    [InlineData("wait NaN", "is not a number")]
+    [InlineData("wait 99999", "longer than")]
+    [InlineData("pinch 270 480 0", "pinch factor 0 must be above 0")]
+    [InlineData("key FOO", "unknown key \"FOO\"")]
+    [InlineData("hold SPACE", "expected 2 arguments: hold NAME SECONDS")]
+    [InlineData("card SkeletalSingleMarker flip", "expected show or hide")]
+    [InlineData("card NoSuchCard show", "unknown card \"NoSuchCard\"")]
+    [InlineData("release now", "expected 0 arguments")]
+    public void RefusesABadLineNamingItsNumber(string badLine, string problem)
+    {
+        var lines = new[] { "wait 0.1", "# fine so far", badLine, "quit" };
+        var e = Assert.Throws<ScriptParseException>(() => ScriptParser.Parse(lines, new[] { "SkeletalSingleMarker" }));
+        Assert.Equal(3, e.Line);
+        Assert.StartsWith("script line 3:", e.Message);
+        Assert.Contains(problem, e.Message);
+    }
+
+    [Theory]
+    [InlineData("escape", KeyCode.Escape)]
+    [InlineData("BACK", KeyCode.Escape)]
+    [InlineData("Space", KeyCode.Space)]
+    [InlineData("UP", KeyCode.UpArrow)]
+    [InlineData("uparrow", KeyCode.UpArrow)]
+    [InlineData("7", KeyCode.Alpha7)]
+    [InlineData("F5", KeyCode.F5)]
+    public void KeyNamesFollowTheEngineAndShortForms(string name, KeyCode expected)
+        => Assert.Equal(new KeyCommand(1, expected), ScriptParser.Parse(new[] { "key " + name }).Single());
+
+    [Fact]
+    public void NumbersAreReadTheSameInEveryCulture()
+    {
+        var saved = System.Globalization.CultureInfo.CurrentCulture;
+        try
+        {
+            System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo("tr-TR");
+            Assert.Equal(new WaitCommand(1, 1.5f), ScriptParser.Parse(new[] { "WAIT 1.5" }).Single());
+        }
+        finally { System.Globalization.CultureInfo.CurrentCulture = saved; }
+    }
+}

@@ -1,0 +1,110 @@
+using System.Numerics;
+using Velmoria.Desktop.Input;
+using Velmoria.Desktop.Script;
+using Velmoria.Engine;
+
+namespace Velmoria.Desktop.Tests.Script;
+
+[Collection(RuntimeCollection.Name)]
+public sealed class ScriptPlayerTests : IDisposable
+{
+    private const int WindowHeight = 960;
+
+    private sealed class Target(EngineRuntime runtime) : IScriptTarget
+    {
+        public readonly List<(string Card, bool Visible)> Cards = new();
+        public readonly List<string> Screenshots = new();
+        public bool QuitRequested;
+        public InputState Input => runtime.Input;
+        public Vector2 ToEngine(Vector2 windowPoint) => WindowCoordinates.ToEngine(windowPoint, WindowHeight);
+        public void SetCardVisible(string card, bool visible) => Cards.Add((card, visible));
+        public void RequestScreenshot(string path) => Screenshots.Add(path);
+        public void RequestQuit() => QuitRequested = true;
+    }
+
+    private readonly EngineRuntime _runtime = new();
+    private readonly Target _target;
+
+    public ScriptPlayerTests() => _target = new Target(_runtime);
+
+    public void Dispose() => _runtime.Dispose();
+
+    /// <summary>Plays the script to its end, recording the touches and keys every frame saw.</summary>
+    private List<(IReadOnlyList<Touch> Touches, bool Button, bool EscapeDown)> Play(params string[] lines)
+    {
+        var player = new ScriptPlayer(ScriptParser.Parse(lines), _target);
+        var frames = new List<(IReadOnlyList<Touch>, bool, bool)>();
+        while (player.BeforeFrame())
+        {
+            _runtime.Step(ScriptPlayer.FrameTime);
+            frames.Add((_runtime.Input.Touches.ToArray(), _runtime.Input.GetMouseButton(0), _runtime.Input.GetKeyDown(KeyCode.Escape)));
+            Assert.True(frames.Count < 10_000, "script never ends");
+        }
+        return frames;
+    }
+
+    [Fact]
+    public void TapPressesAndReleasesWithinATenthOfASecondAtTheFlippedPoint()
+    {
+        var frames = Play("tap 270 100");
+
+        int began = frames.FindIndex(f => f.Touches.Any(t => t.Phase == TouchPhase.Began));
+        int ended = frames.FindIndex(f => f.Touches.Any(t => t.Phase == TouchPhase.Ended));
+        Assert.Equal(0, began);
+        Assert.Equal(new Vector2(270, WindowHeight - 100), frames[began].Touches.Single().Position);
+        Assert.True(frames[began].Button);
+        Assert.InRange((ended - began) * ScriptPlayer.FrameTime, 0.01f, 0.1f);
+        Assert.False(frames[^1].Button);
+    }
+
+    [Fact]
+    public void DragMovesTheFingerFromStartToEndOverTheGivenTime()
+    {
+        var frames = Play("drag 100 500 400 500 0.5");
+
+        var positions = frames.SelectMany(f => f.Touches).Where(t => t.Phase is TouchPhase.Began or TouchPhase.Moved).Select(t => t.Position).ToList();
+        Assert.Equal(new Vector2(100, 460), positions[0]);
+        Assert.Equal(new Vector2(400, 460), positions[^1]);
+        Assert.Equal(ScriptPlayer.FramesFor(0.5f) + 1, positions.Count);
+        Assert.All(positions.Zip(positions.Skip(1)), p => Assert.True(p.Second.X > p.First.X));
+        Assert.Contains(frames[^1].Touches, t => t.Phase == TouchPhase.Ended);
+    }
+
+    [Theory]
+    [InlineData(2.0f)]
+    [InlineData(0.5f)]
+    public void PinchMovesTwoFingersAroundThePointByTheFactor(float factor)
+    {
+        var frames = Play($"pinch 270 480 {factor.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
+
+        var pairs = frames.Where(f => f.Touches.Count == 2 && f.Touches.All(t => t.Phase != TouchPhase.Ended)).ToList();
+        float Separation(IReadOnlyList<Touch> t) => Vector2.Distance(t[0].Position, t[1].Position);
+        Assert.Equal(ScriptPlayer.PinchStartSeparation, Separation(pairs[0].Touches), 3);
+        Assert.Equal(ScriptPlayer.PinchStartSeparation * factor, Separation(pairs[^1].Touches), 3);
+        Assert.All(pairs, p => Assert.Equal(new Vector2(270, 480), (p.Touches[0].Position + p.Touches[1].Position) / 2));
+        Assert.Equal(2, frames[^1].Touches.Count(t => t.Phase == TouchPhase.Ended));
+    }
+
+    [Fact]
+    public void KeyIsDownForExactlyOneFrame()
+    {
+        var frames = Play("key ESCAPE", "wait 0.1");
+        Assert.Equal(1, frames.Count(f => f.EscapeDown));
+        Assert.False(_runtime.Input.GetKey(KeyCode.Escape));
+    }
+
+    [Fact]
+    public void WaitRunsItsSecondsOfFrames()
+        => Assert.Equal(90, Play("wait 1.5").Count);
+
+    [Fact]
+    public void CardsScreenshotsAndQuitReachTheTargetAndNothingRunsAfterQuit()
+    {
+        var frames = Play("card A show", "screenshot a.png", "card A hide", "quit", "wait 10");
+
+        Assert.Equal(new[] { ("A", true), ("A", false) }, _target.Cards);
+        Assert.Equal(new[] { "a.png" }, _target.Screenshots);
+        Assert.True(_target.QuitRequested);
+        Assert.Single(frames);
+    }
+}
