@@ -70,7 +70,7 @@ public sealed class AudioClipTests
     [Fact]
     public void A_packaged_ogg_recording_decodes_to_its_length()
     {
-        var file = Path.Combine(TestContent.Folder, "Resources", "english", "heart.ogg");
+        var file = Path.Combine(PackagedContent.Folder, "Resources", "english", "heart.ogg");
         var clip = AudioClip.FromOgg(File.ReadAllBytes(file), "heart");
 
         Assert.NotNull(clip);

@@ -49,11 +49,11 @@ public sealed class ServiceTestRuntime : IDisposable
 }
 
 /// <summary>A folder under the temporary folder, removed at the end of the test.</summary>
-public sealed class TempFolder : IDisposable
+public sealed class ScratchFolder : IDisposable
 {
     public string Path { get; } = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "velmoria-test-" + Guid.NewGuid().ToString("N"));
 
-    public TempFolder() => Directory.CreateDirectory(Path);
+    public ScratchFolder() => Directory.CreateDirectory(Path);
 
     public string File(string relative) => System.IO.Path.Combine(Path, relative);
 

@@ -5,7 +5,7 @@ namespace Velmoria.Engine.Tests;
 [Collection(PlatformServicesCollection.Name)]
 public sealed class ResourcesTests : IDisposable
 {
-    private readonly TempFolder _folder = new();
+    private readonly ScratchFolder _folder = new();
     private readonly ServiceTestRuntime _rt = new();
     private readonly string _previousRoot = Resources.RootFolder;
 
@@ -30,7 +30,7 @@ public sealed class ResourcesTests : IDisposable
     public void The_default_folder_is_the_packaged_content()
     {
         Resources.RootFolder = null;
-        Resources.RootFolder = Path.Combine(TestContent.Folder, "Resources");
+        Resources.RootFolder = Path.Combine(PackagedContent.Folder, "Resources");
 
         var ui = Resources.Load<TextAsset>("velmoria_english_ui");
         Assert.NotNull(ui);
@@ -41,7 +41,7 @@ public sealed class ResourcesTests : IDisposable
     [Fact]
     public void A_description_package_lists_its_rows_and_reads_each_recording_when_asked()
     {
-        Resources.RootFolder = Path.Combine(TestContent.Folder, "Resources");
+        Resources.RootFolder = Path.Combine(PackagedContent.Folder, "Resources");
 
         var package = Resources.Load<DescriptionPackage>("english");
 
@@ -106,7 +106,7 @@ public sealed class ResourcesTests : IDisposable
     public void Sounds_load_as_clips()
     {
         UseTempRoot();
-        File.Copy(Path.Combine(TestContent.Folder, "Resources", "english", "aorta.ogg"), _folder.File("aorta.ogg"));
+        File.Copy(Path.Combine(PackagedContent.Folder, "Resources", "english", "aorta.ogg"), _folder.File("aorta.ogg"));
         var clip = Resources.Load<AudioClip>("aorta");
         Assert.Equal("aorta", clip.Name);
         Assert.True(clip.Length > 0);

@@ -3,7 +3,7 @@ namespace Velmoria.Engine.Tests;
 [Collection(PlatformServicesCollection.Name)]
 public sealed class SettingsTests : IDisposable
 {
-    private readonly TempFolder _folder = new();
+    private readonly ScratchFolder _folder = new();
     private readonly ServiceTestRuntime _rt;
     private readonly string _file;
 

@@ -5,7 +5,7 @@ namespace Velmoria.Engine.Tests;
 [Collection(PlatformServicesCollection.Name)]
 public sealed class VideoPlayerTests : IDisposable
 {
-    private readonly TempFolder _folder = new();
+    private readonly ScratchFolder _folder = new();
     private readonly ServiceTestRuntime _rt = new();
     private readonly SyntheticVideoDecoder _decoder = new();
 
