@@ -18,6 +18,8 @@ public static class ActivityFinishOrder
     /// <summary>Registers the finish operation for one slot; a later registration of the same slot replaces it.</summary>
     public static void Register(int slot, Func<EngineObject> current, Action finish) => Slots[slot] = (current, finish);
 
+    public static void Unregister(int slot) => Slots.Remove(slot);
+
     public static void FinishAll()
     {
         foreach (var slot in Slots.Keys) Finish(slot);
