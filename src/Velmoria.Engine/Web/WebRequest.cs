@@ -62,7 +62,7 @@ public sealed class WebRequest : IDisposable
             return _operation;
         }
         _operation = new WebRequestAsyncOperation(this);
-        _cancel = Timeout > 0 ? new CancellationTokenSource(TimeSpan.FromSeconds(Timeout)) : new CancellationTokenSource();
+        _cancel = new CancellationTokenSource();
         Task<WebResponse> transfer;
         if (!Uri.TryCreate(Url, UriKind.Absolute, out var uri))
             transfer = Task.FromResult(new WebResponse(0, Array.Empty<byte>(), $"Invalid URL: {Url}", _responseHeaders));
@@ -71,7 +71,8 @@ public sealed class WebRequest : IDisposable
             var body = _form?.ToContent();
             var headers = new Dictionary<string, string>(_headers);
             var token = _cancel.Token;
-            transfer = Task.Run(() => WebTransport.SendAsync(Method, uri, body, headers, token));
+            var timeout = TimeSpan.FromSeconds(Math.Max(0, Timeout));
+            transfer = Task.Run(() => WebTransport.SendAsync(Method, uri, body, headers, token, timeout));
         }
         _operation.Transfer = transfer;
         EngineRuntime.Current.System<MainLoopTasks>().Add(_operation);

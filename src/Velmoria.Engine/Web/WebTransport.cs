@@ -21,8 +21,12 @@ internal static class WebTransport
 
     private static readonly IReadOnlyDictionary<string, string> NoHeaders = new Dictionary<string, string>();
 
-    public static async Task<WebResponse> SendAsync(string method, Uri uri, HttpContent body, IReadOnlyDictionary<string, string> headers, CancellationToken cancel)
+    /// <summary>Sends the request; <paramref name="abort"/> ends it as aborted, <paramref name="timeout"/> (when positive) as timed out.</summary>
+    public static async Task<WebResponse> SendAsync(string method, Uri uri, HttpContent body, IReadOnlyDictionary<string, string> headers, CancellationToken abort, TimeSpan timeout)
     {
+        using var limit = CancellationTokenSource.CreateLinkedTokenSource(abort);
+        if (timeout > TimeSpan.Zero) limit.CancelAfter(timeout);
+        var cancel = limit.Token;
         if (uri.IsFile) return await ReadFileAsync(uri, cancel).ConfigureAwait(false);
         if (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
             return new WebResponse(0, Array.Empty<byte>(), $"Unsupported protocol: {uri.Scheme}", NoHeaders);
@@ -37,13 +41,9 @@ internal static class WebTransport
             foreach (var h in response.Headers.Concat(response.Content.Headers)) received[h.Key] = string.Join(", ", h.Value);
             return new WebResponse((long)response.StatusCode, bytes, null, received);
         }
-        catch (OperationCanceledException) when (cancel.IsCancellationRequested)
-        {
-            return new WebResponse(0, Array.Empty<byte>(), "Request aborted", NoHeaders);
-        }
         catch (OperationCanceledException)
         {
-            return new WebResponse(0, Array.Empty<byte>(), "Request timeout", NoHeaders);
+            return new WebResponse(0, Array.Empty<byte>(), abort.IsCancellationRequested ? "Request aborted" : "Request timeout", NoHeaders);
         }
         catch (HttpRequestException e)
         {
