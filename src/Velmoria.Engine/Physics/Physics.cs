@@ -65,8 +65,7 @@ public static class Physics
     private static IEnumerable<(Collider Collider, RaycastHit Hit)> Candidates(Ray ray, float maxDistance, int layerMask, QueryTriggerInteraction triggers)
     {
         var world = World;
-        var colliders = world.Colliders.ToArray();
-        foreach (var c in colliders)
+        foreach (var c in world.Colliders)
         {
             if (!c.IsActiveAndEnabled || !Considered(world, c, layerMask, triggers)) continue;
             if (!c.Bounds.IntersectRay(ray, out float enter) || enter > maxDistance) continue;

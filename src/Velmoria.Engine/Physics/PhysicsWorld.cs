@@ -40,21 +40,8 @@ public sealed class PhysicsWorld : EngineSystem, IFixedStepPhase
     public void FixedStep()
     {
         _next.Clear();
-        foreach (var trigger in _colliders)
-        {
-            if (!trigger.IsTrigger) continue;
-            var triggerBody = trigger.AttachedRigidbody;
-            foreach (var other in _colliders)
-            {
-                if (ReferenceEquals(other, trigger) || (other.IsTrigger && other.InstanceId < trigger.InstanceId)) continue;
-                var otherBody = other.AttachedRigidbody;
-                if (triggerBody == null && otherBody == null) continue;
-                if (triggerBody != null && ReferenceEquals(triggerBody, otherBody)) continue;
-                if (!trigger.Overlaps(other)) continue;
-                var key = Key(trigger, other);
-                _next[key] = key.Item1 == trigger.InstanceId ? (trigger, other) : (other, trigger);
-            }
-        }
+        int count = _colliders.Count;
+        if (count > 1) FindTriggerPairs(count);
 
         var events = new List<(string Method, Collider A, Collider B)>();
         foreach (var (key, pair) in _next)
@@ -67,6 +54,34 @@ public sealed class PhysicsWorld : EngineSystem, IFixedStepPhase
         {
             Deliver(method, a, b);
             Deliver(method, b, a);
+        }
+    }
+
+    private void FindTriggerPairs(int count)
+    {
+        var colliders = _colliders.ToArray();
+        Bounds[] bounds = null;
+        Rigidbody[] bodies = null;
+        for (int i = 0; i < count; i++)
+        {
+            var trigger = colliders[i];
+            if (!trigger.IsTrigger) continue;
+            if (bounds == null)
+            {
+                bounds = new Bounds[count];
+                bodies = new Rigidbody[count];
+                for (int k = 0; k < count; k++) { bounds[k] = colliders[k].Bounds; bodies[k] = colliders[k].AttachedRigidbody; }
+            }
+            for (int j = 0; j < count; j++)
+            {
+                var other = colliders[j];
+                if (i == j || (other.IsTrigger && j < i)) continue;
+                if (bodies[i] == null && bodies[j] == null) continue;
+                if (bodies[i] != null && ReferenceEquals(bodies[i], bodies[j])) continue;
+                if (!bounds[i].Intersects(bounds[j]) || !trigger.Overlaps(other)) continue;
+                var key = Key(trigger, other);
+                _next[key] = key.Item1 == trigger.InstanceId ? (trigger, other) : (other, trigger);
+            }
         }
     }
 

@@ -17,6 +17,7 @@ public sealed class Mesh : Asset
     private Color[] _colors = Array.Empty<Color>();
     private readonly List<int[]> _submeshes = new() { Array.Empty<int>() };
     private Bounds _bounds;
+    private int[] _allTriangles;
 
     public Mesh(string name = "Mesh") : base(name) { }
 
@@ -32,12 +33,12 @@ public sealed class Mesh : Asset
     /// <summary>All triangles of every submesh; setting replaces them with a single submesh.</summary>
     public int[] Triangles
     {
-        get => _submeshes.Count == 1 ? _submeshes[0] : _submeshes.SelectMany(s => s).ToArray();
+        get => _submeshes.Count == 1 ? _submeshes[0] : _allTriangles ??= _submeshes.SelectMany(s => s).ToArray();
         set
         {
             _submeshes.Clear();
             _submeshes.Add(Validated(value));
-            Version++;
+            TrianglesChanged();
         }
     }
 
@@ -49,7 +50,7 @@ public sealed class Mesh : Asset
             value = Math.Max(1, value);
             while (_submeshes.Count > value) _submeshes.RemoveAt(_submeshes.Count - 1);
             while (_submeshes.Count < value) _submeshes.Add(Array.Empty<int>());
-            Version++;
+            TrianglesChanged();
         }
     }
 
@@ -59,7 +60,7 @@ public sealed class Mesh : Asset
     {
         if (submesh >= _submeshes.Count) SubMeshCount = submesh + 1;
         _submeshes[submesh] = Validated(triangles);
-        Version++;
+        TrianglesChanged();
     }
 
     public int TriangleCount => _submeshes.Sum(s => s.Length) / 3;
@@ -105,6 +106,12 @@ public sealed class Mesh : Asset
         _submeshes.Clear();
         _submeshes.Add(Array.Empty<int>());
         _bounds = default;
+        TrianglesChanged();
+    }
+
+    private void TrianglesChanged()
+    {
+        _allTriangles = null;
         Version++;
     }
 

@@ -17,13 +17,17 @@ public static class Screen
     /// <summary>Value of <see cref="SleepTimeout"/> that leaves sleeping to the device's setting.</summary>
     public const int SystemSetting = -2;
 
-    private static ScreenState State => EngineRuntime.Current.System<ScreenState>();
+    private static readonly ScreenState Defaults = new();
 
-    public static int Width { get => EngineRuntime.CurrentOrNull == null ? DefaultWidth : State.Width; set => State.Width = Math.Max(1, value); }
-    public static int Height { get => EngineRuntime.CurrentOrNull == null ? DefaultHeight : State.Height; set => State.Height = Math.Max(1, value); }
-    public static float Dpi { get => EngineRuntime.CurrentOrNull == null ? ScreenState.DefaultDpi : State.Dpi; set => State.Dpi = value; }
-    public static ScreenOrientation Orientation { get => State.Orientation; set => State.Orientation = value; }
-    public static int SleepTimeout { get => State.SleepTimeout; set => State.SleepTimeout = value; }
+    /// <summary>The running runtime's values; the defaults (read only in effect) without a runtime.</summary>
+    private static ScreenState Read => EngineRuntime.CurrentOrNull?.System<ScreenState>() ?? Defaults;
+    private static ScreenState Write => EngineRuntime.Current.System<ScreenState>();
+
+    public static int Width { get => Read.Width; set => Write.Width = Math.Max(1, value); }
+    public static int Height { get => Read.Height; set => Write.Height = Math.Max(1, value); }
+    public static float Dpi { get => Read.Dpi; set => Write.Dpi = value; }
+    public static ScreenOrientation Orientation { get => Read.Orientation; set => Write.Orientation = value; }
+    public static int SleepTimeout { get => Read.SleepTimeout; set => Write.SleepTimeout = value; }
 
     public static void SetResolution(int width, int height)
     {
