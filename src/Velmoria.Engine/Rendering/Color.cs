@@ -36,7 +36,7 @@ public struct Color : IEquatable<Color>
     public static implicit operator Vector4(Color c) => new(c.R, c.G, c.B, c.A);
     public static implicit operator Color(Vector4 v) => new(v.X, v.Y, v.Z, v.W);
 
-    /// <summary>Channels closer than 1/100000 count as equal, so a colour read back from 8 bits rounds trip.</summary>
+    /// <summary>Colours whose channels differ by less than about 1/100000 (float rounding) count as equal.</summary>
     public static bool operator ==(Color a, Color b)
         => Vector4.DistanceSquared(a, b) < 1e-10f;
 

@@ -24,6 +24,7 @@ public sealed class GltfModelReaderTests : IDisposable
     /// A model "body" at (1, 2, 3) turned 90° about +Y (glTF space), with children "skin", "bones" and
     /// "heart". "skin" has one triangle per primitive: the first red and textured, the second a
     /// half-transparent blue; both face +Z (the glTF viewer). "heart" sits 2 units along body's +Z.
+    /// A second root, "marker", is shrunk to nothing (a pose no matrix decomposition recovers).
     /// </summary>
     private string WriteFixture(string fileName = "torso.glb")
     {
@@ -35,6 +36,7 @@ public sealed class GltfModelReaderTests : IDisposable
         body.CreateNode("bones");
         var heart = body.CreateNode("heart");
         heart.LocalMatrix = Matrix4x4.CreateTranslation(0, 0, 2);
+        scene.CreateNode("marker").LocalTransform = new SharpGLTF.Transforms.AffineTransform(Vector3.Zero, Quaternion.Identity, new Vector3(4, 5, 6));
 
         var red = model.CreateMaterial("red");
         red.InitializePBRMetallicRoughness();
@@ -103,6 +105,11 @@ public sealed class GltfModelReaderTests : IDisposable
         // glTF's quarter turn takes its +Z to +X; mirrored, the engine's +Z goes to −X.
         Assert.True(Vector3.Distance(-Vector3.UnitX, Vector3.Transform(Vector3.UnitZ, body.LocalRotation)) < 1e-5f);
         Assert.True(Vector3.Distance(new Vector3(-3, 2, 3), Child(body, "heart").Position) < 1e-4f);
+
+        var marker = template.Transform.GetChild(1);
+        Assert.Equal("marker", marker.Name);
+        Assert.Equal(Vector3.Zero, marker.LocalScale);
+        Assert.Equal(new Vector3(-4, 5, 6), marker.LocalPosition);
     }
 
     [Fact]

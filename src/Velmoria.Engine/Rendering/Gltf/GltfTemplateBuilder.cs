@@ -43,8 +43,13 @@ internal sealed class GltfTemplateBuilder
         var o = SceneObject.CreateTemplate(string.IsNullOrEmpty(node.Name) ? $"Node{node.LogicalIndex}" : node.Name);
         o.Transform.SetParent(parent, false);
         _nodes[node.LogicalIndex] = o.Transform;
-        Matrix4x4.Decompose(node.LocalMatrix, out var scale, out var rotation, out var translation);
-        o.Transform.SetLocalPose(GltfConvention.Point(translation), GltfConvention.Rotation(rotation), scale);
+        var pose = node.LocalTransform;
+        if (!pose.IsSRT && !pose.TryDecompose(out pose))
+        {
+            Log.Warning($"Model '{_name}': node '{o.Name}' has a matrix that is no position, rotation and scale; only its position is used");
+            pose = new SharpGLTF.Transforms.AffineTransform(null, null, pose.Matrix.Translation);
+        }
+        o.Transform.SetLocalPose(GltfConvention.Point(pose.Translation), GltfConvention.Rotation(pose.Rotation), pose.Scale);
 
         if (node.Mesh != null)
         {
