@@ -14,7 +14,7 @@ namespace Velmoria.Desktop.CameraPicture;
 public sealed unsafe class CameraPictureDrawer
 {
     public const int DeskTextureSize = 1024;
-    public const float DeskWidth = 1.6f, DeskDepth = 1.2f;
+    public const float DeskSize = 2.4f, DeskTiles = 4f;
 
     private readonly CardTray _cards;
     private readonly DeskCamera _camera;
@@ -46,7 +46,9 @@ public sealed unsafe class CameraPictureDrawer
         Rlgl.DisableBackfaceCulling();
 
         var desk = _cards.DeskToCamera;
-        Quad(_desk, desk, Vector3.Zero, DeskWidth, DeskDepth, new Raylib_cs.Color(255, 255, 255, 255));
+        Rlgl.ClearColor(168, 160, 150, 255);
+        Rlgl.ClearScreenBuffers();
+        DrawDesk(desk);
         foreach (var name in _cards.Shown)
         {
             if (!_cards.TryGetPose(name, out var pose)) continue;
@@ -74,6 +76,33 @@ public sealed unsafe class CameraPictureDrawer
     {
         if (!_drawnThisFrame) _camera.Publish(null);
         _drawnThisFrame = false;
+    }
+
+    /// <summary>The desk as a grid of tiles of wood, each corner tinted by the light falling there.</summary>
+    private void DrawDesk(Matrix4x4 desk)
+    {
+        const int Cells = 24;
+        Rlgl.SetTexture(_desk.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        for (int j = 0; j < Cells; j++)
+        for (int i = 0; i < Cells; i++)
+        {
+            DeskCorner(desk, i, j + 1, Cells);
+            DeskCorner(desk, i + 1, j + 1, Cells);
+            DeskCorner(desk, i + 1, j, Cells);
+            DeskCorner(desk, i, j, Cells);
+        }
+        Rlgl.End();
+    }
+
+    private static void DeskCorner(Matrix4x4 desk, int i, int j, int cells)
+    {
+        float u = i / (float)cells, v = j / (float)cells;
+        byte light = (byte)Math.Clamp((int)(DeskSurface.Light(u, v) * 235f), 0, 255);
+        Rlgl.Color4ub(light, light, light, 255);
+        Rlgl.TexCoord2f(u * DeskTiles, (1f - v) * DeskTiles);
+        var p = RaylibSpace.Point(Vector3.Transform(new Vector3((u - 0.5f) * DeskSize, 0f, (v - 0.5f) * DeskSize), desk));
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
     private float CardAspect(string name)
@@ -122,6 +151,7 @@ public sealed unsafe class CameraPictureDrawer
             _desk = Raylib.LoadTextureFromImage(image);
         }
         Smooth(ref _desk);
+        Raylib.SetTextureWrap(_desk, TextureWrap.Repeat);
         foreach (var card in _cards.Cards)
         {
             var texture = Raylib.LoadTexture(card.PicturePath);

@@ -13,7 +13,7 @@ public sealed record MarkerCard(string Name, string PicturePath, float WidthMetr
 public static class CardCatalogue
 {
     public const float DefaultWidthMetres = 0.15f;
-    private const string SheetPrefix = "velmoria-cards";
+    private static readonly string[] SheetPrefixes = { "velmoria-cards", "sheet" };
 
     private sealed record Entry(string name, string file, float widthMetres);
 
@@ -48,7 +48,7 @@ public static class CardCatalogue
 
     private static IReadOnlyList<MarkerCard> FromPictures(string folder) =>
         Directory.GetFiles(folder, "*.png")
-            .Where(p => !Path.GetFileName(p).StartsWith(SheetPrefix, StringComparison.OrdinalIgnoreCase))
+            .Where(p => !SheetPrefixes.Any(prefix => Path.GetFileName(p).StartsWith(prefix, StringComparison.OrdinalIgnoreCase)))
             .Select(p => new MarkerCard(Path.GetFileNameWithoutExtension(p), p, DefaultWidthMetres))
             .OrderBy(c => c.Name, StringComparer.Ordinal)
             .ToArray();

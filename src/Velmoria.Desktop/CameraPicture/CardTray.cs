@@ -12,13 +12,14 @@ namespace Velmoria.Desktop.CameraPicture;
 /// </summary>
 public sealed class CardTray : IImageTracker
 {
-    public const float DeskPitchDegrees = 50f;
-    public const float DeskDistance = 0.42f;
+    public const float DeskPitchDegrees = 55f;
+    public const float DeskDistance = 0.21f;
 
     /// <summary>Where the n-th shown card lies on the desk: (right, away from the viewer) in metres.</summary>
     private static readonly Vector2[] Slots =
     {
-        new(0f, 0f), new(-0.17f, 0.03f), new(0.17f, 0.03f), new(-0.09f, 0.15f), new(0.09f, 0.15f), new(0f, -0.12f),
+        new(0f, 0f), new(-0.068f, 0.012f), new(0.068f, 0.012f), new(-0.036f, 0.058f), new(0.036f, 0.058f), new(0f, -0.052f),
+        new(-0.07f, -0.046f), new(0.07f, -0.046f), new(-0.1f, 0.06f), new(0.1f, 0.06f), new(0f, 0.1f),
     };
 
     private readonly IReadOnlyList<MarkerCard> _cards;
@@ -89,7 +90,7 @@ public sealed class CardTray : IImageTracker
             float yaw = 1.6f * MathF.Sin(_time * 0.9f), pitch = 1.1f * MathF.Sin(_time * 0.63f + 1.3f), roll = 0.8f * MathF.Sin(_time * 0.47f + 0.4f);
             var sway = Matrix4x4.CreateFromYawPitchRoll(Deg(yaw), Deg(pitch), Deg(roll));
             var lie = Matrix4x4.CreateRotationX(Deg(-DeskPitchDegrees));
-            var drift = new Vector3(0.004f * MathF.Sin(_time * 0.7f), 0.003f * MathF.Sin(_time * 0.55f + 2f), DeskDistance);
+            var drift = new Vector3(0.003f * MathF.Sin(_time * 0.7f), 0.002f * MathF.Sin(_time * 0.55f + 2f), DeskDistance);
             return lie * Matrix4x4.CreateTranslation(drift) * sway;
         }
     }

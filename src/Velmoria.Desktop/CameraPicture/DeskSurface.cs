@@ -1,12 +1,13 @@
 namespace Velmoria.Desktop.CameraPicture;
 
 /// <summary>
-/// Paints the desk the built-in camera looks at: warm wooden planks with grain and knots, lit softly
-/// from the upper left. RGBA pixels, rows from the top; the same size gives the same picture.
+/// Paints the desk the built-in camera looks at: warm wooden planks with wavy grain, as a picture that
+/// tiles seamlessly (RGBA, rows from the top; the same size gives the same picture), and the soft light
+/// that falls on the whole desk from the upper left.
 /// </summary>
 public static class DeskSurface
 {
-    public const int Planks = 5;
+    public const int Planks = 6;
 
     public static byte[] Paint(int size)
     {
@@ -16,58 +17,57 @@ public static class DeskSurface
             float v = y / (float)size;
             for (int x = 0; x < size; x++)
             {
-                float u = x / (float)size;
-                var (r, g, b) = Wood(u, v);
-                float light = Light(u, v);
+                var (r, g, b) = Wood(x / (float)size, v);
                 int i = (y * size + x) * 4;
-                rgba[i] = ToByte(r * light);
-                rgba[i + 1] = ToByte(g * light);
-                rgba[i + 2] = ToByte(b * light);
+                rgba[i] = ToByte(r);
+                rgba[i + 1] = ToByte(g);
+                rgba[i + 2] = ToByte(b);
                 rgba[i + 3] = 255;
             }
         }
         return rgba;
     }
 
+    /// <summary>Brightness of the light on the desk at (u, v), both 0..1 across the desk: a broad soft pool.</summary>
+    public static float Light(float u, float v)
+    {
+        float dx = u - 0.42f, dy = v - 0.45f;
+        return 0.62f + 0.5f * MathF.Exp(-(dx * dx + dy * dy) * 9f);
+    }
+
     private static (float R, float G, float B) Wood(float u, float v)
     {
         int plank = Math.Min(Planks - 1, (int)(v * Planks));
         float across = v * Planks - plank;
-        float tint = 0.9f + 0.2f * Hash(plank, 7);
-        float warp = 0.6f * Noise(u * 3f, v * 12f + plank * 5f) + 0.25f * Noise(u * 9f, v * 30f);
-        float rings = across * 9f + warp * 3f + u * 0.7f;
-        float grain = 0.5f + 0.5f * MathF.Sin(rings * MathF.Tau);
-        grain = MathF.Pow(grain, 3f);
-        float fibre = Noise(u * 160f, v * 14f) * 0.08f;
-        float shade = tint * (0.82f + 0.18f * (1f - grain)) - fibre;
-        float seam = MathF.Min(across, 1f - across) < 0.012f ? 0.55f : 1f;
-        float r = 0.74f * shade * seam, g = 0.52f * shade * seam, b = 0.32f * shade * seam;
-        return (r, g, b);
-    }
-
-    private static float Light(float u, float v)
-    {
-        float dx = u - 0.3f, dy = v - 0.25f;
-        float spot = MathF.Exp(-(dx * dx + dy * dy) * 2.2f);
-        return 0.72f + 0.45f * spot;
+        float tint = 0.88f + 0.24f * Hash(plank, 7, 1 << 16);
+        float shift = Hash(plank, 3, 1 << 16) * 10f;
+        float warp = 0.9f * Noise(u * 4f + shift, across * 2f, 4) + 0.35f * Noise(u * 12f + shift, across * 5f, 12);
+        float rings = across * (5f + 4f * Hash(plank, 11, 1 << 16)) + warp;
+        float grain = MathF.Pow(0.5f + 0.5f * MathF.Sin(rings * MathF.Tau), 4f);
+        float fibre = Noise(u * 256f, v * 24f, 256) * 0.07f;
+        float shade = tint * (0.86f + 0.14f * (1f - grain)) - fibre;
+        float seam = MathF.Min(across, 1f - across) < 0.01f ? 0.6f : 1f;
+        return (0.76f * shade * seam, 0.54f * shade * seam, 0.34f * shade * seam);
     }
 
     private static byte ToByte(float c) => (byte)Math.Clamp((int)(c * 255f + 0.5f), 0, 255);
 
-    private static float Hash(int x, int y)
+    private static float Hash(int x, int y, int period)
     {
+        x = ((x % period) + period) % period;
         uint h = (uint)(x * 374761393 + y * 668265263);
         h = (h ^ (h >> 13)) * 1274126177u;
         return (h ^ (h >> 16)) / (float)uint.MaxValue;
     }
 
-    private static float Noise(float x, float y)
+    /// <summary>Value noise that repeats every <paramref name="period"/> units along x, so the picture tiles.</summary>
+    private static float Noise(float x, float y, int period)
     {
         int ix = (int)MathF.Floor(x), iy = (int)MathF.Floor(y);
         float fx = x - ix, fy = y - iy;
         fx = fx * fx * (3f - 2f * fx);
         fy = fy * fy * (3f - 2f * fy);
-        float a = Hash(ix, iy), b = Hash(ix + 1, iy), c = Hash(ix, iy + 1), d = Hash(ix + 1, iy + 1);
+        float a = Hash(ix, iy, period), b = Hash(ix + 1, iy, period), c = Hash(ix, iy + 1, period), d = Hash(ix + 1, iy + 1, period);
         return a + (b - a) * fx + (c - a) * fy + (a - b - c + d) * fx * fy;
     }
 }

@@ -32,6 +32,8 @@ public static class DemoScene
         var floor = Solid("Floor", DemoMeshes.Box(), new Color(0.91f, 0.86f, 0.76f, 1f));
         floor.Transform.Position = new Vector3(0f, -1.55f, 0f);
         floor.Transform.LocalScale = new Vector3(3f, 0.1f, 3f);
+
+        DemoInterface.Build();
     }
 
     private static SceneObject Solid(string name, Mesh mesh, Color colour)

@@ -11,5 +11,6 @@ public static class SceneCatalogue
     public static void RegisterAll(SceneLoader loader)
     {
         loader.Register(DemoScene.Name, DemoScene.Build);
+        loader.Register(DemoDeskScene.Name, DemoDeskScene.Build);
     }
 }

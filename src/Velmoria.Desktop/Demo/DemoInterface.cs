@@ -1,0 +1,115 @@
+using System.Numerics;
+using Velmoria.Engine;
+
+namespace Velmoria.Desktop.Demo;
+
+/// <summary>
+/// The demonstration scene's interface on the 1080x1920 reference canvas: a title bar, one line each
+/// in English, Korean and Japanese, a progress bar with its percentage and a button that counts taps.
+/// </summary>
+public static class DemoInterface
+{
+    public static readonly Color Ink = new(0x1F / 255f, 0x29 / 255f, 0x33 / 255f, 1f);
+    public static readonly Color Slate = new(0x52 / 255f, 0x60 / 255f, 0x6D / 255f, 1f);
+    public static readonly Color Accent = new(117 / 255f, 164 / 255f, 235 / 255f, 1f);
+    public static readonly Color Panel = new(1f, 1f, 1f, 0.92f);
+
+    public static void Build()
+    {
+        var canvasObject = SceneObject.CreateUI("Canvas");
+        canvasObject.AddComponent<Canvas>();
+        canvasObject.AddComponent<CanvasScaler>().ReferenceResolution = new Vector2(1080, 1920);
+        canvasObject.AddComponent<GraphicRaycaster>();
+        new SceneObject("EventSystem").AddComponent<EventSystem>();
+        var root = canvasObject.Transform;
+
+        var bar = Box("Title Bar", root, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -70), new Vector2(0, 140), Panel);
+        Label("Title", bar.Transform, "Velmoria", 56, Ink, TextAnchor.MiddleCenter);
+
+        var languages = Box("Languages", root, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -300), new Vector2(-80, 240), Panel);
+        Stack(languages.Transform, new[] { "Library  Hologram  Sound", "라이브러리  홀로그램  소리", "ライブラリー  ホログラム  音楽" }, 44);
+
+        var progressBack = Box("Progress", root, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(-70, 330), new Vector2(760, 44), new Color(0.85f, 0.87f, 0.9f, 1f));
+        var fill = Box("Fill", progressBack.Transform, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, Accent).GetComponent<Image>();
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        var percent = Label("Percent", root, "0%", 40, Ink, TextAnchor.MiddleLeft);
+        Place(percent.RectTransform, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(400, 330), new Vector2(160, 60));
+        var progress = progressBack.AddComponent<DemoProgress>();
+        progress.Fill = fill;
+        progress.Percent = percent;
+
+        var buttonObject = Box("Button", root, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 170), new Vector2(520, 130), Accent);
+        var button = buttonObject.AddComponent<Button>();
+        button.TargetGraphic = buttonObject.GetComponent<Image>();
+        var caption = Label("Caption", buttonObject.Transform, "Start", 48, Color.White, TextAnchor.MiddleCenter);
+        var counter = buttonObject.AddComponent<DemoTapCounter>();
+        counter.Caption = caption;
+        button.OnClick.AddListener(counter.Count);
+    }
+
+    private static SceneObject Box(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 size, Color colour)
+    {
+        var o = SceneObject.CreateUI(name, parent);
+        Place((RectTransform)o.Transform, anchorMin, anchorMax, position, size);
+        o.AddComponent<Image>().Color = colour;
+        return o;
+    }
+
+    private static Engine.Text Label(string name, Transform parent, string content, int size, Color colour, TextAnchor alignment)
+    {
+        var o = SceneObject.CreateUI(name, parent);
+        ((RectTransform)o.Transform).Stretch();
+        var text = o.AddComponent<Engine.Text>();
+        text.Content = content;
+        text.FontSize = size;
+        text.Color = colour;
+        text.Alignment = alignment;
+        text.RaycastTarget = false;
+        return text;
+    }
+
+    private static void Stack(Transform parent, string[] lines, int size)
+    {
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var text = Label(lines[i], parent, lines[i], size, i == 0 ? Ink : Slate, TextAnchor.MiddleCenter);
+            float top = 1f - i / (float)lines.Length, bottom = 1f - (i + 1) / (float)lines.Length;
+            text.RectTransform.SetLayout(new Vector2(0, bottom), new Vector2(1, top), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        }
+    }
+
+    private static void Place(RectTransform rect, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 size)
+        => rect.SetLayout(anchorMin, anchorMax, new Vector2(0.5f, 0.5f), size, position);
+}
+
+/// <summary>Fills the progress bar over a few seconds, again and again, and shows the percentage.</summary>
+public sealed class DemoProgress : Behaviour
+{
+    public Image Fill;
+    public Engine.Text Percent;
+    public float Seconds = 4f;
+    private float _elapsed;
+
+    protected override void Update()
+    {
+        _elapsed = (_elapsed + Time.DeltaTime) % (Seconds + 1f);
+        float amount = Math.Min(1f, _elapsed / Seconds);
+        Fill.FillAmount = amount;
+        Percent.Content = $"{(int)MathF.Round(amount * 100f)}%";
+    }
+}
+
+/// <summary>Counts the button's taps on its caption.</summary>
+public sealed class DemoTapCounter : Behaviour
+{
+    public Engine.Text Caption;
+    public int Taps { get; private set; }
+
+    public void Count()
+    {
+        Taps++;
+        Caption.Content = $"Start ({Taps})";
+        Log.Info($"Demo button tapped {Taps} time{(Taps == 1 ? "" : "s")}");
+    }
+}
