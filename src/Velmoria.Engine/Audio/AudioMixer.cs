@@ -8,6 +8,7 @@ namespace Velmoria.Engine;
 public sealed class AudioMixer : EngineSystem, IEarlyUpdatePhase
 {
     private readonly List<AudioVoice> _voices = new();
+    private readonly List<AudioVoice> _endedThisFrame = new();
     private float _masterVolume = 1f;
 
     public override int Order => -50;
@@ -85,6 +86,7 @@ public sealed class AudioMixer : EngineSystem, IEarlyUpdatePhase
 
     public void EarlyUpdate()
     {
+        _endedThisFrame.Clear();
         if (_voices.Count == 0) return;
         float dt = Runtime.Time.UnscaledDeltaTime;
         int frame = Runtime.Time.FrameCount;
@@ -101,9 +103,55 @@ public sealed class AudioMixer : EngineSystem, IEarlyUpdatePhase
             }
             v.Position = length;
             _voices.Remove(v);
+            _endedThisFrame.Add(v);
             Notify(v, VoiceChange.Stopped);
             v.Owner?.VoiceEnded(v);
         }
+    }
+
+    /// <summary>
+    /// Adds what the listener heard during this frame's advance to <paramref name="destination"/>: the last
+    /// <paramref name="frames"/> sample frames before each voice's position, at <paramref name="sampleRate"/>
+    /// with <paramref name="channels"/> interleaved channels. Voices started in this frame have not sounded yet.
+    /// </summary>
+    public void MixLastFrame(float[] destination, int frames, int channels, int sampleRate)
+    {
+        int frame = Runtime.Time.FrameCount;
+        foreach (var v in _voices.Concat(_endedThisFrame))
+        {
+            if (v.Paused || v.StartFrame >= frame || v.EffectiveVolume <= 0f) continue;
+            MixVoice(v, destination, frames, channels, sampleRate);
+        }
+    }
+
+    private static void MixVoice(AudioVoice v, float[] dest, int frames, int channels, int sampleRate)
+    {
+        var clip = v.Clip;
+        var samples = clip.Samples;
+        int count = clip.SampleCount;
+        if (count == 0) return;
+        double end = v.Position * (double)clip.Frequency;
+        double step = (double)clip.Frequency / sampleRate;
+        for (int i = 0; i < frames; i++)
+        {
+            long index = (long)Math.Floor(end - (frames - i) * step);
+            if (v.Loop) index = ((index % count) + count) % count;
+            else if (index < 0 || index >= count) continue;
+            for (int c = 0; c < channels; c++)
+            {
+                float s = clip.Channels == channels ? samples[(int)index * channels + c]
+                    : clip.Channels == 1 ? samples[(int)index]
+                    : Average(samples, (int)index, clip.Channels);
+                dest[i * channels + c] += s * v.EffectiveVolume;
+            }
+        }
+    }
+
+    private static float Average(ReadOnlySpan<float> samples, int frameIndex, int channels)
+    {
+        float sum = 0f;
+        for (int c = 0; c < channels; c++) sum += samples[frameIndex * channels + c];
+        return sum / channels;
     }
 
     protected internal override void OnSceneUnloaded()

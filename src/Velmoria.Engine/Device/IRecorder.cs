@@ -70,6 +70,7 @@ public sealed class MemoryRecording : IMediaRecording
 
     public RecordingFormat Format { get; }
     public IReadOnlyList<long> FrameTimestamps => _frameStamps;
+    public ImageFrame LastFrame { get; private set; }
     public long SampleCount => _sampleCount;
     public bool FinishRequested { get; private set; }
 
@@ -77,6 +78,7 @@ public sealed class MemoryRecording : IMediaRecording
     {
         if (FinishRequested) throw new InvalidOperationException("The recording is already finishing");
         _frameStamps.Add(timestampNanoseconds);
+        LastFrame = frame;
     }
 
     public void CommitSamples(float[] interleavedSamples, long timestampNanoseconds)
