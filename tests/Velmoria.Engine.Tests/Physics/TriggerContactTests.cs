@@ -144,4 +144,74 @@ public sealed class TriggerContactTests : IDisposable
         _scope.Runtime.Step(_scope.Runtime.Time.FixedDeltaTime * 0.8f);
         Assert.Equal(2, ContactLog.Lines.Count);
     }
+
+    private static Collider Shape(SceneObject o, string shape)
+    {
+        switch (shape)
+        {
+            case "box": return o.AddComponent<BoxCollider>();
+            case "sphere": return o.AddComponent<SphereCollider>();
+            case "capsule": return o.AddComponent<CapsuleCollider>();
+            default:
+                var mesh = o.AddComponent<MeshCollider>();
+                mesh.SharedMesh = TestMeshes.Cube();
+                return mesh;
+        }
+    }
+
+    public static TheoryData<string, Vector3, Vector3, string, Vector3, Vector3, bool> Pairs => new()
+    {
+        // trigger shape and pose (position, euler), body shape and pose, touching
+        { "box", Vector3.Zero, Vector3.Zero, "box", new(0.99f, 0, 0), Vector3.Zero, true },
+        { "box", Vector3.Zero, Vector3.Zero, "box", new(1.01f, 0, 0), Vector3.Zero, false },
+        // A box turned 45° reaches 0.707 along x: edge to face.
+        { "box", Vector3.Zero, new(0, 45, 0), "box", new(1.2f, 0, 0), Vector3.Zero, true },
+        { "box", Vector3.Zero, new(0, 45, 0), "box", new(1.22f, 0, 0), Vector3.Zero, false },
+        // Two boxes turned 45° about z whose bounding boxes overlap but whose sides do not.
+        { "box", Vector3.Zero, new(0, 0, 45), "box", new(1.3f, 1.3f, 0), new(0, 0, 45), false },
+        { "box", Vector3.Zero, new(0, 0, 45), "box", new(0.7f, 0.7f, 0), new(0, 0, 45), true },
+        { "capsule", Vector3.Zero, Vector3.Zero, "box", new(0, 1.49f, 0), Vector3.Zero, true },
+        { "capsule", Vector3.Zero, Vector3.Zero, "box", new(0.8f, 0.8f, 0), new(0, 0, 45), true },
+        { "capsule", Vector3.Zero, Vector3.Zero, "capsule", new(1.01f, 0, 0), new(90, 0, 0), false },
+        { "capsule", Vector3.Zero, Vector3.Zero, "capsule", new(0.99f, 0, 0), new(90, 0, 0), true },
+        { "capsule", Vector3.Zero, new(0, 0, 90), "sphere", new(1.45f, 0, 0), Vector3.Zero, true },
+        { "capsule", Vector3.Zero, new(0, 0, 90), "sphere", new(0, 0.99f, 0), Vector3.Zero, true },
+        { "capsule", Vector3.Zero, new(0, 0, 90), "sphere", new(0, 1.01f, 0), Vector3.Zero, false },
+        { "mesh", Vector3.Zero, Vector3.Zero, "sphere", new(0.99f, 0, 0), Vector3.Zero, true },
+        { "mesh", Vector3.Zero, Vector3.Zero, "sphere", new(0.9f, 0.9f, 0), Vector3.Zero, false },
+        { "mesh", Vector3.Zero, new(0, 45, 0), "box", new(1.2f, 0, 0), Vector3.Zero, true },
+        { "sphere", Vector3.Zero, Vector3.Zero, "mesh", new(1.01f, 0, 0), Vector3.Zero, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Pairs))]
+    public void Contacts_follow_the_shapes_not_their_bounding_boxes(string triggerShape, Vector3 triggerAt, Vector3 triggerEuler, string bodyShape, Vector3 bodyAt, Vector3 bodyEuler, bool touching)
+    {
+        var trigger = new SceneObject("trigger");
+        trigger.Transform.SetPositionAndRotation(triggerAt, MathUtil.Euler(triggerEuler));
+        Shape(trigger, triggerShape).IsTrigger = true;
+        trigger.AddComponent<ContactLog>();
+        var body = new SceneObject("body");
+        body.Transform.SetPositionAndRotation(bodyAt, MathUtil.Euler(bodyEuler));
+        Shape(body, bodyShape);
+        body.AddComponent<Rigidbody>();
+
+        Assert.Equal(touching ? new[] { "trigger enter body" } : Array.Empty<string>(), Step());
+    }
+
+    [Theory]
+    [InlineData(2f, 0f, 0f, 0.5f, 0f, 0f)]
+    [InlineData(0.2f, 0.1f, 0f, 0.2f, 0.1f, 0f)]
+    [InlineData(3f, 3f, 0f, 0.5f, 0.5f, 0f)]
+    public void Closest_point_lies_on_the_shape_or_is_the_point_inside(float x, float y, float z, float ex, float ey, float ez)
+    {
+        var box = new SceneObject("box").AddComponent<BoxCollider>();
+        var sphere = new SceneObject("sphere").AddComponent<SphereCollider>();
+        sphere.Transform.Position = new Vector3(0, 0, 10);
+
+        Assert.True(Vector3.Distance(new Vector3(ex, ey, ez), box.ClosestPoint(new Vector3(x, y, z))) < 1e-4f);
+        var onSphere = sphere.ClosestPoint(new Vector3(x, y, 10 + z));
+        float expectedRadius = Math.Min(0.5f, new Vector2(x, y).Length());
+        Assert.Equal(expectedRadius, Vector3.Distance(onSphere, sphere.Transform.Position), 4);
+    }
 }
