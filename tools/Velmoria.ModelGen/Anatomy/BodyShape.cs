@@ -1,0 +1,178 @@
+using System.Numerics;
+using Velmoria.ModelGen.Geometry;
+using static Velmoria.ModelGen.Anatomy.BodyFrame;
+
+namespace Velmoria.ModelGen.Anatomy;
+
+public enum Sex { Male, Female }
+
+/// <summary>What a spot of the body surface is covered with; each kind becomes one material of the body mesh.</summary>
+public enum Covering { Skin, Hair, Underwear, EyesAndLips }
+
+/// <summary>The outer surface of the standing body as a blended distance field, and which covering each spot has.</summary>
+public sealed class BodyShape
+{
+    private readonly Sex _sex;
+    private readonly Field _skin;
+    private readonly Field _hair;
+    private readonly Field _features;
+
+    public BodyShape(Sex sex)
+    {
+        _sex = sex;
+        bool f = sex == Sex.Female;
+        _skin = Sdf.Blend(0.012f, Torso(f), Head(f), Sdf.MirrorX(Arm(f)), Sdf.MirrorX(Leg(f)));
+        _hair = Hair(f);
+        _features = Features();
+        Surface = Sdf.Union(_skin, _hair, _features);
+    }
+
+    public Field Surface { get; }
+
+    /// <summary>The body without hair, eyes and lips.</summary>
+    public Field Skin => _skin;
+
+    /// <summary>Centre of the left eyeball and its radius.</summary>
+    public static readonly Vector3 EyeCentre = HeadCentre + new Vector3(0.032f, 0.0f, 0.064f);
+    public const float EyeRadius = 0.0125f;
+
+    public static Bounds Extent => new(new Vector3(-0.34f, -0.01f, -0.16f), new Vector3(0.34f, Height + 0.02f, 0.2f));
+
+    /// <summary>Finer grids for the face and the hands, where the shapes are small.</summary>
+    public static IReadOnlyList<(Bounds, float)> DetailZones => new[]
+    {
+        (new Bounds(new Vector3(-0.14f, 1.45f, -0.16f), new Vector3(0.14f, Height + 0.02f, 0.2f)), 0.0062f),
+        (new Bounds(new Vector3(0.232f, 0.66f, -0.08f), new Vector3(0.34f, 0.9f, 0.09f)), 0.0048f),
+        (new Bounds(new Vector3(-0.34f, 0.66f, -0.08f), new Vector3(-0.232f, 0.9f, 0.09f)), 0.0048f),
+    };
+
+    public Covering CoveringAt(Vector3 p)
+    {
+        float skin = _skin(p), hair = _hair(p), features = _features(p);
+        if (features < skin && features < hair) return Covering.EyesAndLips;
+        if (hair < skin) return Covering.Hair;
+        return InUnderwear(p) ? Covering.Underwear : Covering.Skin;
+    }
+
+    private bool InUnderwear(Vector3 p)
+    {
+        float ax = MathF.Abs(p.X);
+        if (ax > 0.21f) return false;
+        // briefs: waistband at the top, leg openings rising from the crotch to the hip
+        float legLine = 0.79f + 0.55f * MathF.Max(0f, ax - 0.025f) - 0.15f * MathF.Max(0f, -p.Z);
+        bool briefs = p.Y < (_sex == Sex.Female ? 0.95f : 0.965f) && p.Y > MathF.Min(legLine, 0.9f);
+        if (_sex == Sex.Male) return briefs;
+        bool bra = ax < 0.15f && p.Y > 1.175f && p.Y < 1.3f && (p.Z > 0.02f ? p.Y < 1.3f - 0.2f * MathF.Max(0, 0.05f - MathF.Abs(ax - 0.085f)) : p.Y > 1.2f && p.Y < 1.235f);
+        bool straps = p.Y >= 1.3f && p.Y < 1.43f && MathF.Abs(ax - 0.1f) < 0.012f;
+        return briefs || bra || straps;
+    }
+
+    private static Field Torso(bool female)
+    {
+        float w = female ? 0.9f : 1f;
+        var parts = new List<Field>
+        {
+            Sdf.Ellipsoid(new Vector3(0, 1.26f, -0.01f), new Vector3(0.145f * w, 0.15f, 0.1f)),
+            Sdf.Ellipsoid(new Vector3(0, 1.08f, 0.0f), female ? new Vector3(0.112f, 0.13f, 0.085f) : new Vector3(0.13f, 0.14f, 0.09f)),
+            Sdf.Ellipsoid(new Vector3(0, 0.93f, -0.01f), female ? new Vector3(0.165f, 0.11f, 0.1f) : new Vector3(0.148f, 0.1f, 0.098f)),
+            Sdf.Limb(new Vector3(-0.13f * w, 1.39f, -0.03f), new Vector3(0.13f * w, 1.39f, -0.03f), 0.05f, 0.05f),
+            Sdf.MirrorX(Sdf.Limb(new Vector3(0, 1.455f, -0.03f), new Vector3(0.15f * w, 1.405f, -0.03f), 0.04f, 0.035f)),
+            Sdf.Limb(new Vector3(0, 1.36f, -0.03f), new Vector3(0, 1.53f, -0.01f), female ? 0.047f : 0.056f, female ? 0.043f : 0.05f),
+            Sdf.MirrorX(Sdf.Ellipsoid(new Vector3(0.068f, 0.87f, -0.055f), female ? new Vector3(0.08f, 0.095f, 0.075f) : new Vector3(0.072f, 0.09f, 0.068f))),
+        };
+        if (female)
+            parts.Add(Sdf.MirrorX(Sdf.Ellipsoid(new Vector3(0.078f, 1.235f, 0.07f), new Vector3(0.068f, 0.064f, 0.058f))));
+        else
+            parts.Add(Sdf.MirrorX(Sdf.Ellipsoid(new Vector3(0.066f, 1.29f, 0.06f), new Vector3(0.075f, 0.05f, 0.03f))));
+        return Sdf.Blend(0.05f, parts.ToArray());
+    }
+
+    private static Field Head(bool female)
+    {
+        float s = female ? 0.96f : 1f;
+        var c = HeadCentre;
+        var cranium = Sdf.Ellipsoid(c + new Vector3(0, 0.02f, -0.012f), new Vector3(0.077f, 0.1f, 0.097f) * s);
+        var face = Sdf.Ellipsoid(c + new Vector3(0, -0.035f, 0.03f), new Vector3(0.058f, 0.075f, 0.062f) * s);
+        var jaw = Sdf.Limb(c + new Vector3(0, -0.055f, 0.0f), Chin + new Vector3(0, female ? 0.018f : 0.01f, female ? -0.01f : -0.006f), 0.046f * s, female ? 0.016f : 0.019f);
+        var nose = Sdf.Limb(c + new Vector3(0, 0.0f, 0.08f), c + new Vector3(0, -0.034f, 0.098f), 0.005f, female ? 0.009f : 0.011f);
+        var brow = Sdf.Limb(c + new Vector3(-0.03f, 0.018f, 0.078f), c + new Vector3(0.03f, 0.018f, 0.078f), 0.012f, 0.012f);
+        var ears = Sdf.MirrorX(Sdf.Ellipsoid(c + new Vector3(0.074f, -0.005f, -0.005f), new Vector3(0.01f, 0.027f, 0.017f)));
+        var sockets = Sdf.MirrorX(Sdf.Sphere(c + new Vector3(0.032f, 0.0f, 0.08f), 0.016f));
+        var head = Sdf.Blend(0.025f, cranium, face, jaw, Sdf.Blend(0.012f, nose, brow), ears);
+        return Sdf.Subtract(head, sockets, 0.008f);
+    }
+
+    /// <summary>Eyeballs and lips: small shapes that take the eye-and-lip material.</summary>
+    private static Field Features()
+    {
+        var c = HeadCentre;
+        var eyes = Sdf.MirrorX(Sdf.Sphere(EyeCentre, EyeRadius));
+        var upperLip = Sdf.Ellipsoid(c + new Vector3(0, -0.063f, 0.08f), new Vector3(0.019f, 0.0065f, 0.009f));
+        var lowerLip = Sdf.Ellipsoid(c + new Vector3(0, -0.075f, 0.077f), new Vector3(0.016f, 0.0075f, 0.009f));
+        return Sdf.Union(eyes, Sdf.Blend(0.004f, upperLip, lowerLip));
+    }
+
+    private static Field Hair(bool female)
+    {
+        var c = HeadCentre;
+        var cap = Sdf.Ellipsoid(c + new Vector3(0, 0.028f, -0.016f), female ? new Vector3(0.086f, 0.108f, 0.106f) : new Vector3(0.081f, 0.104f, 0.101f));
+        Field hairline = p => (1.6f + 0.32f * (p.Z - c.Z)) - p.Y + (female ? 0.0f : 0.005f);
+        var capped = Sdf.Intersect(cap, hairline);
+        if (!female) return capped;
+        var back = Sdf.Ellipsoid(c + new Vector3(0, -0.06f, -0.05f), new Vector3(0.095f, 0.13f, 0.07f));
+        Field behindFace = p => 0.02f - (c.Z - p.Z) * 0.9f - (p.Y - 1.5f) * 0.1f;
+        return Sdf.Blend(0.03f, capped, Sdf.Intersect(back, Sdf.Intersect(behindFace, p => 1.4f - p.Y)));
+    }
+
+    private static Field Arm(bool female)
+    {
+        float r = female ? 0.88f : 1f;
+        var upper = Sdf.Limb(Shoulder, Elbow, 0.047f * r, 0.036f * r);
+        var deltoid = Sdf.Ellipsoid(Shoulder + new Vector3(0.012f, -0.045f, 0.005f), new Vector3(0.048f, 0.07f, 0.05f) * r);
+        var biceps = Sdf.Ellipsoid(Vector3.Lerp(Shoulder, Elbow, 0.55f) + new Vector3(0, 0, 0.012f), new Vector3(0.036f, 0.09f, 0.038f) * r);
+        var forearm = Sdf.FlatLimb(Elbow, Wrist, 0.037f * r, 0.024f * r, new Vector3(1, 0, 0.2f), 0.75f);
+        var forearmBulk = Sdf.Ellipsoid(Vector3.Lerp(Elbow, Wrist, 0.25f), new Vector3(0.036f, 0.08f, 0.04f) * r);
+        return Sdf.Blend(0.03f, upper, deltoid, biceps, Sdf.Blend(0.02f, forearm, forearmBulk), Hand(female));
+    }
+
+    /// <summary>Left hand hanging beside the thigh, palm towards the body.</summary>
+    private static Field Hand(bool female)
+    {
+        float s = female ? 0.92f : 1f;
+        var palm = Sdf.RoundBox(Wrist + new Vector3(0.008f, -0.05f, 0.012f) * s, new Vector3(0.013f, 0.045f, 0.04f) * s, 0.012f * s,
+            Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.08f));
+        var parts = new List<Field> { palm };
+        float[] spread = { 0.03f, 0.01f, -0.01f, -0.028f };
+        float[] length = { 0.072f, 0.08f, 0.075f, 0.06f };
+        for (int i = 0; i < 4; i++)
+        {
+            var root = Knuckles + new Vector3(0.004f, 0.005f, spread[i] * s);
+            float l = length[i] * s;
+            var mid = root + new Vector3(-0.006f, -l * 0.55f, 0.002f);
+            var tip = root + new Vector3(-0.018f, -l, 0.0f);
+            float rad = (i == 3 ? 0.0072f : 0.0082f) * s;
+            parts.Add(Sdf.Path(new[] { root, mid, tip }, t => rad * (1f - 0.18f * t)));
+        }
+        var thumbBase = Wrist + new Vector3(-0.004f, -0.025f, 0.038f) * s;
+        parts.Add(Sdf.Path(new[] { thumbBase, thumbBase + new Vector3(-0.012f, -0.035f, 0.018f) * s, thumbBase + new Vector3(-0.02f, -0.06f, 0.016f) * s },
+            t => 0.0115f * s * (1f - 0.25f * t)));
+        return Sdf.Blend(0.008f, parts.ToArray());
+    }
+
+    private static Field Leg(bool female)
+    {
+        float r = female ? 0.96f : 1f;
+        var thigh = Sdf.Limb(Hip + new Vector3(female ? 0.01f : 0.005f, 0.0f, 0.0f), Knee, 0.088f * r, 0.05f * r);
+        var quads = Sdf.Ellipsoid(Vector3.Lerp(Hip, Knee, 0.45f) + new Vector3(0.005f, 0, 0.02f), new Vector3(0.062f, 0.17f, 0.065f) * r);
+        var knee = Sdf.Ellipsoid(Knee + new Vector3(0, 0, 0.012f), new Vector3(0.047f, 0.05f, 0.048f) * r);
+        var shin = Sdf.Limb(Knee, Ankle, 0.047f * r, 0.03f * r);
+        var calf = Sdf.Ellipsoid(Vector3.Lerp(Knee, Ankle, 0.28f) + new Vector3(0.0f, 0, -0.028f), new Vector3(0.047f, 0.11f, 0.045f) * r);
+        var heel = Sdf.Sphere(Heel + new Vector3(0, 0.005f, 0.01f), 0.032f);
+        var foot = Sdf.FlatLimb(Heel + new Vector3(0, 0.01f, 0.01f), Ball, 0.034f, 0.034f, Vector3.UnitY, 0.6f);
+        var toes = Sdf.FlatLimb(Ball, ToeTip, 0.036f, 0.02f, Vector3.UnitY, 0.55f);
+        var ankle = Sdf.Sphere(Ankle, 0.034f);
+        var floor = (Field)(p => -p.Y);
+        var lower = Sdf.Blend(0.02f, shin, calf, ankle, heel, Sdf.Blend(0.015f, foot, toes));
+        return Sdf.Intersect(Sdf.Blend(0.035f, thigh, quads, knee, lower), floor);
+    }
+}

@@ -1,0 +1,116 @@
+using System.Numerics;
+using Velmoria.ModelGen.Geometry;
+using Velmoria.ModelGen.Gltf;
+using static Velmoria.ModelGen.Anatomy.BodyFrame;
+using static Velmoria.ModelGen.Anatomy.Systems.Bones;
+
+namespace Velmoria.ModelGen.Anatomy.Systems;
+
+/// <summary>The digestive tract from the mouth to the rectum with its glands, each organ in its own hue.</summary>
+public static class DigestiveSystem
+{
+    private static readonly Surface OralLining = Surface.Rgb("OralLining", 206, 96, 104, 0.5f);
+    private static readonly Surface Enamel = Surface.Rgb("Enamel", 246, 243, 232, 0.25f);
+    private static readonly Surface TongueFlesh = Surface.Rgb("Tongue", 222, 104, 118, 0.45f);
+    private static readonly Surface Gland = Surface.Rgb("SalivaryGland", 230, 196, 132, 0.7f);
+    private static readonly Surface Gullet = Surface.Rgb("Esophagus", 212, 124, 112, 0.5f);
+    private static readonly Surface StomachWall = Surface.Rgb("Stomach", 222, 134, 110, 0.5f);
+    private static readonly Surface LiverTissue = Surface.Rgb("Liver", 138, 48, 40, 0.45f);
+    private static readonly Surface Bile = Surface.Rgb("Gallbladder", 96, 150, 62, 0.4f);
+    private static readonly Surface PancreasTissue = Surface.Rgb("Pancreas", 238, 192, 128, 0.7f);
+    private static readonly Surface SmallBowel = Surface.Rgb("SmallIntestine", 232, 164, 142, 0.5f);
+    private static readonly Surface Duodenal = Surface.Rgb("Duodenum", 226, 150, 100, 0.5f);
+    private static readonly Surface Colon = Surface.Rgb("LargeIntestine", 196, 128, 96, 0.55f);
+    private static readonly Surface AppendixTissue = Surface.Rgb("Appendix", 210, 112, 84, 0.5f);
+    private static readonly Surface RectalWall = Surface.Rgb("Rectum", 178, 92, 84, 0.5f);
+
+    public static PartSet Build()
+    {
+        var c = HeadCentre;
+        var s = new PartSet();
+        s.Part("Mouth", OralLining, Shapes.Ellipsoid(c + new Vector3(0, -0.078f, 0.055f), new Vector3(0.03f, 0.014f, 0.032f), 16, 8, null, d => 1f - 0.25f * MathF.Max(0, -d.Z)));
+        s.Part("Teeth", Enamel, Teeth());
+        s.Part("Tongue", TongueFlesh, Shapes.Ellipsoid(c + new Vector3(0, -0.083f, 0.052f), new Vector3(0.021f, 0.0085f, 0.033f), 14, 8, null, d => 1f - 0.3f * MathF.Max(0, d.Z) * MathF.Max(0, d.Z)));
+        s.Part("Salivary_Glands", Gland, BothSides(MeshData.Merge(new[]
+        {
+            Shapes.Ellipsoid(c + new Vector3(0.058f, -0.045f, 0.01f), new Vector3(0.01f, 0.022f, 0.016f), 10, 6),
+            Shapes.Ellipsoid(c + new Vector3(0.036f, -0.108f, 0.035f), new Vector3(0.011f, 0.008f, 0.014f), 10, 6),
+            Shapes.Ellipsoid(c + new Vector3(0.014f, -0.1f, 0.058f), new Vector3(0.007f, 0.005f, 0.012f), 8, 5),
+        })));
+        s.Part("Esophagus", Gullet, Shapes.Tube(new[] { new Vector3(0, 1.47f, 0.005f), new Vector3(0.0f, 1.36f, 0.0f), new Vector3(0.008f, 1.24f, -0.012f), new Vector3(0.02f, 1.14f, -0.005f), new Vector3(0.04f, 1.095f, 0.008f) }, t => 0.0075f, 8, 30));
+        s.Part("Stomach", StomachWall, Stomach());
+        s.Part("Liver", LiverTissue, Liver());
+        s.Part("Gallbladder", Bile, Shapes.Ellipsoid(new Vector3(-0.038f, 1.045f, 0.062f), new Vector3(0.011f, 0.022f, 0.011f), 10, 8, Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.6f), d => 1f - 0.3f * MathF.Max(0, d.Y)));
+        s.Part("Pancreas", PancreasTissue, Shapes.Tube(new[] { new Vector3(-0.03f, 1.005f, 0.01f), new Vector3(0.01f, 1.02f, -0.005f), new Vector3(0.05f, 1.04f, -0.012f), new Vector3(0.085f, 1.055f, -0.02f) }, t => 0.014f - 0.007f * t, 10, 16, 0.65f, Vector3.UnitY));
+        s.Part("Duodenum", Duodenal, Shapes.Tube(new[] { new Vector3(-0.008f, 1.01f, 0.045f), new Vector3(-0.04f, 1.015f, 0.03f), new Vector3(-0.05f, 0.98f, 0.018f), new Vector3(-0.038f, 0.955f, 0.015f), new Vector3(0.0f, 0.955f, 0.012f), new Vector3(0.028f, 0.97f, 0.01f) }, t => 0.0105f, 10, 24));
+        s.Part("Small_Intestine", SmallBowel, SmallIntestine());
+        s.Part("Large_Intestine", Colon, LargeIntestine());
+        s.Part("Appendix", AppendixTissue, Shapes.Tube(new[] { new Vector3(-0.07f, 0.885f, 0.03f), new Vector3(-0.062f, 0.865f, 0.035f), new Vector3(-0.052f, 0.855f, 0.03f) }, t => 0.0042f - 0.001f * t, 6, 8));
+        s.Part("Rectum", RectalWall, Shapes.Tube(new[] { new Vector3(0.01f, 0.875f, -0.035f), new Vector3(0.0f, 0.85f, -0.045f), new Vector3(0, 0.815f, -0.035f) }, t => 0.016f - 0.004f * t, 10, 10));
+        return s;
+    }
+
+    private static MeshData Teeth()
+    {
+        var c = HeadCentre;
+        var parts = new List<MeshData>();
+        foreach (var (y, dir) in new[] { (-0.07f, -1f), (-0.086f, 1f) })
+            for (int k = 0; k < 16; k++)
+            {
+                float a = (k + 0.5f) / 16f * MathF.PI;
+                float x = 0.026f * MathF.Cos(a);
+                float z = 0.05f + 0.028f * MathF.Sin(a) - 0.012f;
+                bool molar = k < 4 || k > 11;
+                var size = molar ? new Vector3(0.0048f, 0.0045f, 0.0048f) : new Vector3(0.0034f, 0.005f, 0.0022f);
+                var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2 - a);
+                parts.Add(Shapes.Ellipsoid(c + new Vector3(x, y + dir * 0.002f, z), size, 6, 4, turn));
+            }
+        return MeshData.Merge(parts);
+    }
+
+    private static MeshData Stomach() => Shapes.Tube(new[]
+    {
+        new Vector3(0.04f, 1.095f, 0.008f), new Vector3(0.068f, 1.105f, 0.01f), new Vector3(0.082f, 1.07f, 0.03f),
+        new Vector3(0.07f, 1.02f, 0.045f), new Vector3(0.035f, 0.995f, 0.05f), new Vector3(0.005f, 1.005f, 0.048f), new Vector3(-0.008f, 1.012f, 0.045f),
+    }, t => 0.014f + 0.028f * MathF.Sin(MathF.Min(1f, t * 1.4f) * MathF.PI * 0.85f + 0.25f) * (1f - 0.55f * t), 14, 30);
+
+    private static MeshData Liver() => Shapes.Ellipsoid(new Vector3(-0.04f, 1.085f, 0.018f), new Vector3(0.1f, 0.055f, 0.07f), 24, 14,
+        Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.12f), d =>
+        {
+            float left = MathF.Max(0, d.X);
+            float wedge = 1f - 0.55f * left * left;
+            float flatBottom = d.Y < 0 ? 1f - 0.35f * (-d.Y) : 1f;
+            return wedge * flatBottom * (1f + 0.05f * MathF.Max(0, d.Y));
+        });
+
+    /// <summary>Loops packed in the middle of the belly, looping across and back in four stacked rows.</summary>
+    private static MeshData SmallIntestine()
+    {
+        var points = new List<Vector3> { new(0.028f, 0.97f, 0.01f) };
+        for (int row = 0; row < 4; row++)
+        {
+            float y = 0.965f - row * 0.026f;
+            for (int k = 0; k <= 6; k++)
+            {
+                float u = k / 6f;
+                float x = (row % 2 == 0 ? 0.065f - 0.13f * u : -0.065f + 0.13f * u);
+                float z = 0.03f + 0.022f * MathF.Sin(u * MathF.PI * 3 + row);
+                points.Add(new Vector3(x, y + 0.008f * MathF.Sin(u * MathF.PI * 6), z));
+            }
+        }
+        points.Add(new Vector3(-0.07f, 0.89f, 0.02f));
+        return Shapes.Tube(points, t => 0.0105f, 8, 220);
+    }
+
+    private static MeshData LargeIntestine()
+    {
+        var path = new[]
+        {
+            new Vector3(-0.078f, 0.885f, 0.022f), new Vector3(-0.088f, 0.95f, 0.015f), new Vector3(-0.09f, 1.025f, 0.012f),
+            new Vector3(-0.06f, 1.04f, 0.055f), new Vector3(0.0f, 1.0f, 0.068f), new Vector3(0.06f, 1.04f, 0.05f),
+            new Vector3(0.095f, 1.06f, 0.005f), new Vector3(0.098f, 0.98f, 0.0f), new Vector3(0.09f, 0.905f, 0.005f),
+            new Vector3(0.06f, 0.875f, 0.035f), new Vector3(0.03f, 0.89f, 0.02f), new Vector3(0.01f, 0.875f, -0.035f),
+        };
+        return Shapes.Tube(path, t => (0.019f - 0.007f * t) * (1f + 0.1f * MathF.Abs(MathF.Sin(t * MathF.PI * 26))), 12, 130);
+    }
+}

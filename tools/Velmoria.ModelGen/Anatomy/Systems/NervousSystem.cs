@@ -1,0 +1,105 @@
+using System.Numerics;
+using Velmoria.ModelGen.Geometry;
+using Velmoria.ModelGen.Gltf;
+using static Velmoria.ModelGen.Anatomy.BodyFrame;
+using static Velmoria.ModelGen.Anatomy.Systems.Bones;
+
+namespace Velmoria.ModelGen.Anatomy.Systems;
+
+/// <summary>Brain, spinal cord and the main nerves, in yellow tones.</summary>
+public static class NervousSystem
+{
+    private static readonly Surface BrainTissue = Surface.Rgb("Brain", 238, 206, 150, 0.55f);
+    private static readonly Surface Hindbrain = Surface.Rgb("Cerebellum", 226, 184, 112, 0.55f);
+    private static readonly Surface Stem = Surface.Rgb("Brainstem", 232, 196, 96, 0.5f);
+    private static readonly Surface Nerve = Surface.Rgb("Nerve", 242, 208, 64, 0.45f);
+
+    public static PartSet Build()
+    {
+        var c = HeadCentre;
+        var s = new PartSet();
+        s.Part("Cerebrum", BrainTissue, Cerebrum());
+        s.Part("Cerebellum", Hindbrain, Cerebellum());
+        s.Part("Brainstem", Stem, Shapes.Tube(new[] { c + new Vector3(0, 0.0f, -0.01f), c + new Vector3(0, -0.035f, -0.025f), new Vector3(0, 1.535f, -0.043f) }, t => 0.012f - 0.004f * t, 10, 10));
+        s.Part("Spinal_Cord", Nerve, Shapes.Tube(SpinalCordPath(), t => t < 0.8f ? 0.0058f : 0.0058f - 0.004f * (t - 0.8f) / 0.2f, 8, 50));
+        s.Part("Optic_Nerve", Nerve, BothSides(Shapes.Tube(new[] { c + new Vector3(0.032f, 0.0f, 0.056f), c + new Vector3(0.022f, -0.002f, 0.04f), c + new Vector3(0.004f, -0.006f, 0.022f) }, t => 0.0028f, 6, 8)));
+        s.Part("Brachial_Plexus", Nerve, BothSides(BrachialPlexus()));
+        s.Part("Radial_Nerve", Nerve, BothSides(ArmNerve(new[] { Axilla, Vector3.Lerp(Shoulder, Elbow, 0.5f) + new Vector3(0.016f, 0, -0.022f), Elbow + new Vector3(0.02f, 0.01f, 0.012f), Vector3.Lerp(Elbow, Wrist, 0.6f) + new Vector3(0.006f, 0, 0.02f), Wrist + new Vector3(0, -0.01f, 0.03f), Wrist + new Vector3(-0.005f, -0.04f, 0.04f) })));
+        s.Part("Median_Nerve", Nerve, BothSides(ArmNerve(new[] { Axilla, Vector3.Lerp(Shoulder, Elbow, 0.55f) + new Vector3(-0.012f, 0, 0.016f), Elbow + new Vector3(-0.008f, 0.0f, 0.022f), Vector3.Lerp(Elbow, Wrist, 0.5f) + new Vector3(-0.01f, 0, 0.008f), Wrist + new Vector3(-0.012f, -0.01f, 0.004f), Knuckles + new Vector3(-0.01f, 0.0f, 0.015f) })));
+        s.Part("Ulnar_Nerve", Nerve, BothSides(ArmNerve(new[] { Axilla, Vector3.Lerp(Shoulder, Elbow, 0.55f) + new Vector3(-0.018f, 0, -0.01f), Elbow + new Vector3(-0.022f, 0.008f, -0.014f), Vector3.Lerp(Elbow, Wrist, 0.5f) + new Vector3(-0.012f, 0, -0.014f), Wrist + new Vector3(-0.008f, -0.01f, -0.02f), Knuckles + new Vector3(-0.008f, 0.0f, -0.026f) })));
+        s.Part("Intercostal_Nerves", Nerve, IntercostalNerves());
+        s.Part("Sciatic_Nerve", Nerve, BothSides(Shapes.Tube(new[] { new Vector3(0.03f, 0.93f, -0.075f), new Vector3(0.07f, 0.88f, -0.08f), new Vector3(0.1f, 0.8f, -0.05f), new Vector3(0.1f, 0.66f, -0.035f), Knee + new Vector3(0.0f, 0.06f, -0.035f), Knee + new Vector3(0.01f, -0.03f, -0.04f) }, t => 0.0062f - 0.0022f * t, 8, 26)));
+        s.Part("Femoral_Nerve", Nerve, BothSides(FemoralNerve()));
+        return s;
+    }
+
+    private static readonly Vector3 Axilla = Shoulder + new Vector3(-0.012f, -0.06f, 0.0f);
+
+    private static MeshData Cerebrum()
+    {
+        var c = HeadCentre + new Vector3(0, 0.03f, -0.012f);
+        Field hemisphere = Sdf.MirrorX(Sdf.Ellipsoid(c + new Vector3(0.031f, 0, 0), new Vector3(0.034f, 0.058f, 0.082f)));
+        var fissure = Sdf.RoundBox(c + new Vector3(0, 0.03f, 0), new Vector3(0.0018f, 0.05f, 0.1f), 0.001f);
+        var temporal = Sdf.MirrorX(Sdf.Ellipsoid(c + new Vector3(0.038f, -0.032f, 0.012f), new Vector3(0.028f, 0.024f, 0.045f)));
+        var brain = Sdf.Subtract(Sdf.Blend(0.012f, hemisphere, temporal), fissure, 0.004f);
+        Field folded = p =>
+        {
+            float d = brain(p);
+            float n = Noise.Smooth(p, 70f, 11) * 0.6f + Noise.Smooth(p, 140f, 23) * 0.4f;
+            return d + 0.0035f * MathF.Abs(2 * n - 1) - 0.0012f;
+        };
+        var b = new Bounds(c + new Vector3(-0.075f, -0.07f, -0.1f), c + new Vector3(0.075f, 0.075f, 0.1f));
+        return SurfaceNets.Mesh(folded, b, 0.0042f);
+    }
+
+    private static MeshData Cerebellum()
+    {
+        var c = HeadCentre + new Vector3(0, -0.045f, -0.058f);
+        var lobes = Sdf.MirrorX(Sdf.Ellipsoid(c + new Vector3(0.022f, 0, 0), new Vector3(0.03f, 0.022f, 0.028f)));
+        Field ridged = p => lobes(p) + 0.0012f * MathF.Sin((p.Y - c.Y) * 900f);
+        return SurfaceNets.Mesh(ridged, new Bounds(c - new Vector3(0.06f, 0.03f, 0.035f), c + new Vector3(0.06f, 0.03f, 0.035f)), 0.0036f);
+    }
+
+    private static List<Vector3> SpinalCordPath()
+    {
+        var line = Spline.Sample(SpineCurve, 40);
+        var path = new List<Vector3>();
+        for (int i = 0; i <= 34; i++) path.Add(line[i] + new Vector3(0, 0, -0.028f + 0.004f * i / 34f));
+        return path.Where((_, i) => i % 2 == 0).ToList();
+    }
+
+    private static MeshData ArmNerve(Vector3[] points) => Shapes.Tube(points, t => 0.0032f - 0.0012f * t, 6, 30);
+
+    private static MeshData BrachialPlexus()
+    {
+        var parts = new List<MeshData>();
+        for (int k = 0; k < 5; k++)
+        {
+            var root = new Vector3(0.018f, 1.49f - 0.02f * k, -0.035f);
+            var mid = new Vector3(0.085f, 1.43f - 0.008f * k, -0.02f + 0.002f * k);
+            parts.Add(Shapes.Tube(new[] { root, mid, Vector3.Lerp(mid, Axilla, 0.6f) + new Vector3(0, 0.004f * (k - 2), 0), Axilla }, t => 0.0035f, 6, 12));
+        }
+        return MeshData.Merge(parts);
+    }
+
+    private static MeshData IntercostalNerves()
+    {
+        var parts = new List<MeshData>();
+        for (int i = 0; i < 12; i++)
+        {
+            var path = SkeletalSystem.RibPath(i, out _).Select(p => p + new Vector3(0, -0.008f, 0)).ToList();
+            parts.Add(Shapes.Tube(path, t => 0.0018f, 5, 14));
+        }
+        return BothSides(MeshData.Merge(parts));
+    }
+
+    private static MeshData FemoralNerve()
+    {
+        var start = new Vector3(0.035f, 0.99f, -0.03f);
+        var groin = new Vector3(0.082f, 0.885f, 0.045f);
+        var parts = new List<MeshData> { Shapes.Tube(new[] { start, new Vector3(0.06f, 0.94f, 0.0f), groin }, t => 0.004f, 6, 12) };
+        foreach (var end in new[] { new Vector3(0.11f, 0.72f, 0.05f), new Vector3(0.09f, 0.7f, 0.06f), new Vector3(0.075f, 0.75f, 0.04f), Knee + new Vector3(-0.035f, -0.05f, 0.0f) })
+            parts.Add(Shapes.Tube(new[] { groin, Vector3.Lerp(groin, end, 0.5f) + new Vector3(0, 0, 0.006f), end }, t => 0.0028f - 0.0012f * t, 5, 12));
+        return MeshData.Merge(parts);
+    }
+}

@@ -1,0 +1,131 @@
+using System.Numerics;
+
+namespace Velmoria.ModelGen.Geometry;
+
+/// <summary>An indexed triangle list with one smooth normal per vertex.</summary>
+public sealed class MeshData
+{
+    public readonly List<Vector3> Positions = new();
+    public readonly List<Vector3> Normals = new();
+    public readonly List<int> Indices = new();
+
+    public int VertexCount => Positions.Count;
+    public int TriangleCount => Indices.Count / 3;
+
+    public int AddVertex(Vector3 position, Vector3 normal)
+    {
+        Positions.Add(position);
+        Normals.Add(normal);
+        return Positions.Count - 1;
+    }
+
+    public void AddTriangle(int a, int b, int c)
+    {
+        Indices.Add(a);
+        Indices.Add(b);
+        Indices.Add(c);
+    }
+
+    public void Append(MeshData other)
+    {
+        int offset = Positions.Count;
+        Positions.AddRange(other.Positions);
+        Normals.AddRange(other.Normals);
+        foreach (int i in other.Indices) Indices.Add(i + offset);
+    }
+
+    /// <summary>Replaces the normals by the area-weighted average of the faces around each vertex.</summary>
+    public void ComputeNormals()
+    {
+        var sums = new Vector3[Positions.Count];
+        for (int t = 0; t < Indices.Count; t += 3)
+        {
+            int a = Indices[t], b = Indices[t + 1], c = Indices[t + 2];
+            var n = Vector3.Cross(Positions[b] - Positions[a], Positions[c] - Positions[a]);
+            sums[a] += n;
+            sums[b] += n;
+            sums[c] += n;
+        }
+        for (int i = 0; i < sums.Length; i++)
+            Normals[i] = sums[i].LengthSquared() > 1e-20f ? Vector3.Normalize(sums[i]) : Vector3.UnitY;
+    }
+
+    public Bounds GetBounds()
+    {
+        var b = Bounds.Empty;
+        foreach (var p in Positions) b = b.Include(p);
+        return b;
+    }
+
+    /// <summary>A copy moved and uniformly scaled: p' = (p + offset) * scale.</summary>
+    public MeshData OffsetAndScale(Vector3 offset, float scale)
+    {
+        var m = new MeshData();
+        for (int i = 0; i < Positions.Count; i++) m.AddVertex((Positions[i] + offset) * scale, Normals[i]);
+        m.Indices.AddRange(Indices);
+        return m;
+    }
+
+    /// <summary>A copy under a rigid transform (rotation and translation).</summary>
+    public MeshData Transformed(Matrix4x4 rigid)
+    {
+        var m = new MeshData();
+        for (int i = 0; i < Positions.Count; i++)
+            m.AddVertex(Vector3.Transform(Positions[i], rigid), Vector3.Normalize(Vector3.TransformNormal(Normals[i], rigid)));
+        m.Indices.AddRange(Indices);
+        return m;
+    }
+
+    /// <summary>The mirror image across the body's mid-plane x = 0, with the winding flipped so faces stay outward.</summary>
+    public MeshData MirroredX()
+    {
+        var m = new MeshData();
+        for (int i = 0; i < Positions.Count; i++)
+        {
+            var p = Positions[i];
+            var n = Normals[i];
+            m.AddVertex(new Vector3(-p.X, p.Y, p.Z), new Vector3(-n.X, n.Y, n.Z));
+        }
+        for (int t = 0; t < Indices.Count; t += 3) m.AddTriangle(Indices[t], Indices[t + 2], Indices[t + 1]);
+        return m;
+    }
+
+    /// <summary>A copy without the vertices no triangle uses.</summary>
+    public MeshData Compact()
+    {
+        var map = new int[Positions.Count];
+        Array.Fill(map, -1);
+        var m = new MeshData();
+        foreach (int i in Indices)
+        {
+            if (map[i] < 0) map[i] = m.AddVertex(Positions[i], Normals[i]);
+            m.Indices.Add(map[i]);
+        }
+        return m;
+    }
+
+    /// <summary>Splits the triangles into groups by <paramref name="group"/> of their centre; vertices are copied per group.</summary>
+    public MeshData[] SplitBy(int groups, Func<Vector3, int> group)
+    {
+        var parts = Enumerable.Range(0, groups).Select(_ => new MeshData { }).ToArray();
+        var maps = Enumerable.Range(0, groups).Select(_ => new Dictionary<int, int>()).ToArray();
+        for (int t = 0; t < Indices.Count; t += 3)
+        {
+            var c = (Positions[Indices[t]] + Positions[Indices[t + 1]] + Positions[Indices[t + 2]]) / 3f;
+            int g = group(c);
+            foreach (int i in new[] { Indices[t], Indices[t + 1], Indices[t + 2] })
+            {
+                if (!maps[g].TryGetValue(i, out int v)) maps[g][i] = v = parts[g].AddVertex(Positions[i], Normals[i]);
+                parts[g].Indices.Add(v);
+            }
+        }
+        return parts;
+    }
+
+    public static MeshData Merge(IEnumerable<MeshData> parts)
+    {
+        var m = new MeshData();
+        foreach (var p in parts) m.Append(p);
+        return m;
+    }
+}

@@ -1,0 +1,126 @@
+using System.Numerics;
+
+namespace Velmoria.ModelGen.Geometry;
+
+/// <summary>A signed distance field: negative inside, positive outside, roughly in metres.</summary>
+public delegate float Field(Vector3 p);
+
+/// <summary>Signed distance primitives and their combinations, used for blobby organic shapes.</summary>
+public static class Sdf
+{
+    public static Field Sphere(Vector3 c, float r) => p => Vector3.Distance(p, c) - r;
+
+    /// <summary>Ellipsoid with the given half axes, optionally turned by <paramref name="rotation"/>.</summary>
+    public static Field Ellipsoid(Vector3 c, Vector3 radii, Quaternion? rotation = null)
+    {
+        var inverse = Quaternion.Inverse(rotation ?? Quaternion.Identity);
+        return p =>
+        {
+            var q = Vector3.Transform(p - c, inverse);
+            float k0 = (q / radii).Length();
+            float k1 = (q / (radii * radii)).Length();
+            return k1 < 1e-9f ? -radii.X : k0 * (k0 - 1f) / k1;
+        };
+    }
+
+    /// <summary>A capsule from <paramref name="a"/> to <paramref name="b"/> whose radius changes linearly along it.</summary>
+    public static Field Limb(Vector3 a, Vector3 b, float ra, float rb) => p =>
+    {
+        var ba = b - a;
+        float h = Math.Clamp(Vector3.Dot(p - a, ba) / ba.LengthSquared(), 0f, 1f);
+        return Vector3.Distance(p, a + ba * h) - (ra + (rb - ra) * h);
+    };
+
+    /// <summary>A capsule with an elliptical cross-section: <paramref name="flatten"/> scales the distance along <paramref name="flatAxis"/>.</summary>
+    public static Field FlatLimb(Vector3 a, Vector3 b, float ra, float rb, Vector3 flatAxis, float flatten)
+    {
+        var axis = Vector3.Normalize(flatAxis);
+        return p =>
+        {
+            var ba = b - a;
+            float h = Math.Clamp(Vector3.Dot(p - a, ba) / ba.LengthSquared(), 0f, 1f);
+            var d = p - (a + ba * h);
+            float along = Vector3.Dot(d, axis);
+            d += axis * along * (1f / flatten - 1f);
+            return d.Length() * MathF.Min(1f, flatten) - (ra + (rb - ra) * h) * MathF.Min(1f, flatten);
+        };
+    }
+
+    /// <summary>A box with rounded edges.</summary>
+    public static Field RoundBox(Vector3 c, Vector3 half, float round, Quaternion? rotation = null)
+    {
+        var inverse = Quaternion.Inverse(rotation ?? Quaternion.Identity);
+        return p =>
+        {
+            var q = Vector3.Abs(Vector3.Transform(p - c, inverse)) - half + new Vector3(round);
+            return Vector3.Max(q, Vector3.Zero).Length() + MathF.Min(MathF.Max(q.X, MathF.Max(q.Y, q.Z)), 0f) - round;
+        };
+    }
+
+    /// <summary>A tube along a polyline through <paramref name="points"/> with radius from <paramref name="radius"/> (0..1 along the path).</summary>
+    public static Field Path(IReadOnlyList<Vector3> points, Func<float, float> radius)
+    {
+        var lengths = new float[points.Count];
+        for (int i = 1; i < points.Count; i++) lengths[i] = lengths[i - 1] + Vector3.Distance(points[i], points[i - 1]);
+        float total = lengths[^1];
+        return p =>
+        {
+            float best = float.MaxValue;
+            for (int i = 0; i + 1 < points.Count; i++)
+            {
+                var a = points[i];
+                var ba = points[i + 1] - a;
+                float h = Math.Clamp(Vector3.Dot(p - a, ba) / ba.LengthSquared(), 0f, 1f);
+                float t = (lengths[i] + h * (lengths[i + 1] - lengths[i])) / total;
+                best = MathF.Min(best, Vector3.Distance(p, a + ba * h) - radius(t));
+            }
+            return best;
+        };
+    }
+
+    public static Field Union(params Field[] fields) => p =>
+    {
+        float d = float.MaxValue;
+        foreach (var f in fields) d = MathF.Min(d, f(p));
+        return d;
+    };
+
+    /// <summary>Union that blends the shapes over a fillet of size <paramref name="k"/>.</summary>
+    public static Field Blend(float k, params Field[] fields) => p =>
+    {
+        float d = fields[0](p);
+        for (int i = 1; i < fields.Length; i++) d = SmoothMin(d, fields[i](p), k);
+        return d;
+    };
+
+    public static Field Subtract(Field a, Field b, float k = 0f) =>
+        k <= 0f ? p => MathF.Max(a(p), -b(p)) : p => -SmoothMin(-a(p), b(p), k);
+
+    public static Field Intersect(Field a, Field b) => p => MathF.Max(a(p), b(p));
+
+    /// <summary>The shell between the surface and <paramref name="thickness"/> inside it.</summary>
+    public static Field Shell(Field a, float thickness) => p =>
+    {
+        float d = a(p);
+        return MathF.Max(d, -d - thickness);
+    };
+
+    public static Field Offset(Field a, float d) => p => a(p) - d;
+
+    /// <summary>Mirror across x = 0, so a shape built for the left side appears on both.</summary>
+    public static Field MirrorX(Field a) => p => a(new Vector3(MathF.Abs(p.X), p.Y, p.Z));
+
+    public static float SmoothMin(float a, float b, float k)
+    {
+        float h = Math.Clamp(0.5f + 0.5f * (b - a) / k, 0f, 1f);
+        return b + (a - b) * h - k * h * (1f - h);
+    }
+
+    public static Vector3 Gradient(Field f, Vector3 p, float eps)
+    {
+        var dx = new Vector3(eps, 0, 0);
+        var dy = new Vector3(0, eps, 0);
+        var dz = new Vector3(0, 0, eps);
+        return new Vector3(f(p + dx) - f(p - dx), f(p + dy) - f(p - dy), f(p + dz) - f(p - dz)) / (2 * eps);
+    }
+}

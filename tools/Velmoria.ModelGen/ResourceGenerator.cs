@@ -1,0 +1,84 @@
+using System.Numerics;
+using Velmoria.ModelGen.Anatomy;
+using Velmoria.ModelGen.Geometry;
+using Velmoria.ModelGen.Gltf;
+
+namespace Velmoria.ModelGen;
+
+/// <summary>
+/// Writes every packaged model:
+/// body/bodyIdle.glb and body/poses.json; systems/KEY.glb (root KEY → child 0 model layer with one node per
+/// part, child 1 information layer with one "PART_label" anchor per part); KEY/PART.glb previews (one part,
+/// centred, about one unit across); puzzlePart/skeleton_detach_mode.glb (one child per puzzle piece, in
+/// puzzle order) and skeletal/puzzle2/PIECE.glb (root PIECE, child 0 the piece's mesh, centred, true size).
+/// </summary>
+public static class ResourceGenerator
+{
+    public static IReadOnlyList<string> Generate(ItemList items, string output)
+    {
+        var written = new List<string>();
+        void Save(string relative, byte[] bytes)
+        {
+            var path = Path.Combine(output, relative);
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllBytes(path, bytes);
+            written.Add(relative);
+        }
+
+        Save("body/bodyIdle.glb", GlbWriter.Write(BodyModel.Build()));
+        Save("body/poses.json", BodyPoses.Json());
+
+        var systems = items.Systems.AsParallel().AsOrdered().Select(key => (key, parts: Anatomy.Systems.SystemCatalogue.Build(key))).ToList();
+        foreach (var (key, parts) in systems)
+        {
+            var models = items.Items.Where(i => i.Category == key).Select(i => i.Model).ToList();
+            foreach (var m in models)
+                if (!parts.ContainsKey(m)) throw new InvalidOperationException($"system {key} has no part {m}");
+            Save($"systems/{key}.glb", GlbWriter.Write(SystemModel(key, models, parts)));
+            foreach (var m in models) Save($"{key}/{m}.glb", GlbWriter.Write(Preview(parts[m])));
+            if (key == "skeletal") WritePuzzle(items.Puzzle, parts, Save);
+        }
+        return written;
+    }
+
+    private static SceneNode SystemModel(string key, IReadOnlyList<string> models, IReadOnlyDictionary<string, SceneNode> parts)
+    {
+        var modelLayer = new SceneNode(key + "_model");
+        var infoLayer = new SceneNode(key + "_info");
+        foreach (var m in models)
+        {
+            modelLayer.Add(parts[m]);
+            var b = Bounds(parts[m]);
+            infoLayer.Add(new SceneNode(m + "_label") { Translation = new Vector3(b.Centre.X, b.Centre.Y, b.Max.Z + 0.01f) });
+        }
+        return new SceneNode(key).Add(modelLayer).Add(infoLayer);
+    }
+
+    private static void WritePuzzle(IReadOnlyList<string> pieces, IReadOnlyDictionary<string, SceneNode> skeletal, Action<string, byte[]> save)
+    {
+        var detach = new SceneNode("skeleton_detach_mode");
+        foreach (var piece in pieces)
+        {
+            if (!skeletal.TryGetValue(piece, out var part)) throw new InvalidOperationException($"no skeletal part for puzzle piece {piece}");
+            detach.Add(part);
+            var centre = Bounds(part).Centre;
+            var loose = new SceneNode("mesh");
+            foreach (var p in part.Primitives) loose.Draw(p.Mesh.OffsetAndScale(-centre, 1f), p.Surface);
+            save($"skeletal/puzzle2/{piece}.glb", GlbWriter.Write(new SceneNode(piece).Add(loose)));
+        }
+        save("puzzlePart/skeleton_detach_mode.glb", GlbWriter.Write(detach));
+    }
+
+    /// <summary>The part alone, centred on the origin and scaled so that its largest side is one unit.</summary>
+    private static SceneNode Preview(SceneNode part)
+    {
+        var b = Bounds(part);
+        float scale = 1f / MathF.Max(b.Size.X, MathF.Max(b.Size.Y, b.Size.Z));
+        var node = new SceneNode(part.Name);
+        foreach (var p in part.Primitives) node.Draw(p.Mesh.OffsetAndScale(-b.Centre, scale), p.Surface);
+        return node;
+    }
+
+    private static Bounds Bounds(SceneNode part) =>
+        part.Primitives.Aggregate(Geometry.Bounds.Empty, (b, p) => b.Union(p.Mesh.GetBounds()));
+}
