@@ -56,14 +56,18 @@ public abstract class Collider : SwitchableComponent
     /// <summary>The convex pieces of the shape in world space.</summary>
     internal abstract IEnumerable<ConvexPiece> Pieces();
 
-    internal bool Overlaps(Collider other)
+    /// <summary>True when the two shapes touch; <paramref name="mine"/> and <paramref name="theirs"/> are their pieces.</summary>
+    internal static bool Overlap(Collider a, ConvexPiece[] mine, Collider b, ConvexPiece[] theirs)
     {
-        if (this is MeshCollider && other is MeshCollider) return false;
-        if (!Bounds.Intersects(other.Bounds)) return false;
-        var mine = Pieces().ToArray();
-        foreach (var b in other.Pieces())
-            foreach (var a in mine)
-                if (ConvexPiece.Overlap(a, b)) return true;
+        if (a is MeshCollider && b is MeshCollider) return false;
+        var aBounds = a.Bounds; var bBounds = b.Bounds;
+        foreach (var q in theirs)
+        {
+            var qBounds = q.Bounds;
+            if (!qBounds.Intersects(aBounds)) continue;
+            foreach (var p in mine)
+                if (p.Bounds.Intersects(bBounds) && p.Bounds.Intersects(qBounds) && ConvexPiece.Overlap(p, q)) return true;
+        }
         return false;
     }
 

@@ -17,10 +17,20 @@ internal readonly struct ConvexPiece
     private readonly Matrix4x4 _boxToWorld, _worldToBox;
     private readonly Vector3 _boxHalf;
 
+    /// <summary>The axis-aligned box around the piece, radius included.</summary>
+    public readonly Bounds Bounds;
+
     private ConvexPiece(Kind shape, Vector3 a, Vector3 b, Vector3 c, float radius, Matrix4x4 toWorld = default, Matrix4x4 toBox = default, Vector3 half = default)
     {
         Shape = shape; A = a; B = b; C = c; Radius = radius;
         _boxToWorld = toWorld; _worldToBox = toBox; _boxHalf = half;
+        Bounds = shape switch
+        {
+            Kind.Box => new Bounds(Vector3.Zero, half * 2f).Transformed(toWorld),
+            Kind.Triangle => Bounds.FromMinMax(Vector3.Min(a, Vector3.Min(b, c)), Vector3.Max(a, Vector3.Max(b, c))),
+            _ => Bounds.FromMinMax(Vector3.Min(a, b), Vector3.Max(a, b)),
+        };
+        Bounds.Expand(radius * 2f);
     }
 
     public static ConvexPiece Sphere(Vector3 center, float radius) => new(Kind.Point, center, center, center, radius);

@@ -62,6 +62,7 @@ public sealed class PhysicsWorld : EngineSystem, IFixedStepPhase
         var colliders = _colliders.ToArray();
         Bounds[] bounds = null;
         Rigidbody[] bodies = null;
+        var pieces = new ConvexPiece[count][];
         for (int i = 0; i < count; i++)
         {
             var trigger = colliders[i];
@@ -78,7 +79,10 @@ public sealed class PhysicsWorld : EngineSystem, IFixedStepPhase
                 if (i == j || (other.IsTrigger && j < i)) continue;
                 if (bodies[i] == null && bodies[j] == null) continue;
                 if (bodies[i] != null && ReferenceEquals(bodies[i], bodies[j])) continue;
-                if (!bounds[i].Intersects(bounds[j]) || !trigger.Overlaps(other)) continue;
+                if (!bounds[i].Intersects(bounds[j])) continue;
+                pieces[i] ??= trigger.Pieces().ToArray();
+                pieces[j] ??= other.Pieces().ToArray();
+                if (!Collider.Overlap(trigger, pieces[i], other, pieces[j])) continue;
                 var key = Key(trigger, other);
                 _next[key] = key.Item1 == trigger.InstanceId ? (trigger, other) : (other, trigger);
             }
