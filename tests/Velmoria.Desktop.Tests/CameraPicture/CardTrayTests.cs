@@ -1,0 +1,90 @@
+using System.Numerics;
+using Velmoria.Desktop.CameraPicture;
+using Velmoria.Engine;
+
+namespace Velmoria.Desktop.Tests.CameraPicture;
+
+public class CardTrayTests
+{
+    private static CardTray Tray() => new(new[]
+    {
+        new MarkerCard("SkeletalSingleMarker", "a.png", 0.057f),
+        new MarkerCard("Digestive_Interaction", "b.png", 0.057f),
+    });
+
+    [Fact]
+    public void ShowingAndHidingRaisesFoundAndLostOnce()
+    {
+        var tray = Tray();
+        var events = new List<string>();
+        tray.TargetFound += n => events.Add("found " + n);
+        tray.TargetLost += n => events.Add("lost " + n);
+
+        tray.SetVisible("SkeletalSingleMarker", true);
+        tray.SetVisible("SkeletalSingleMarker", true);
+        tray.SetVisible("SkeletalSingleMarker", false);
+        tray.SetVisible("SkeletalSingleMarker", false);
+
+        Assert.Equal(new[] { "found SkeletalSingleMarker", "lost SkeletalSingleMarker" }, events);
+    }
+
+    [Fact]
+    public void AnUnknownCardIsRefusedWithAWarning()
+    {
+        var log = new MemoryLogSink();
+        Log.AddSink(log);
+        try
+        {
+            var tray = Tray();
+            Assert.False(tray.SetVisible("NoSuchCard", true));
+            Assert.Empty(tray.Shown);
+            Assert.Contains(log.Lines, l => l.Contains("NoSuchCard"));
+        }
+        finally { Log.RemoveSink(log); }
+    }
+
+    [Fact]
+    public void AShownCardLiesOnTheDeskInFrontOfTheCameraFacingIt()
+    {
+        var tray = Tray();
+        Assert.False(tray.TryGetPose("SkeletalSingleMarker", out _));
+        tray.SetVisible("SkeletalSingleMarker", true);
+
+        Assert.True(tray.TryGetPose("SkeletalSingleMarker", out var pose));
+        Assert.InRange(pose.Position.Z, 0.1f, 0.5f);
+        Assert.InRange(MathF.Abs(pose.Position.X), 0f, 0.02f);
+        var up = Vector3.Transform(Vector3.UnitY, pose.Rotation);
+        Assert.True(up.Y > 0.3f, "the card's face points up");
+        Assert.True(up.Z < -0.5f, "the card's face is turned towards the camera");
+    }
+
+    [Fact]
+    public void PosesMoveGentlyWithTimeAndCardsDoNotOverlap()
+    {
+        var tray = Tray();
+        tray.SetVisible("SkeletalSingleMarker", true);
+        tray.SetVisible("Digestive_Interaction", true);
+        tray.TryGetPose("SkeletalSingleMarker", out var before);
+
+        tray.Advance(1f / 60f);
+        tray.TryGetPose("SkeletalSingleMarker", out var next);
+        tray.Advance(2f);
+        tray.TryGetPose("SkeletalSingleMarker", out var later);
+        tray.TryGetPose("Digestive_Interaction", out var other);
+
+        Assert.InRange(Vector3.Distance(before.Position, next.Position), 1e-6f, 0.002f);
+        Assert.InRange(Vector3.Distance(before.Position, later.Position), 0.0005f, 0.02f);
+        Assert.True(Vector3.Distance(later.Position, other.Position) > 0.057f, "two cards lie side by side");
+    }
+
+    [Fact]
+    public void TheTrayKeysToggleCardsByPosition()
+    {
+        var tray = Tray();
+        tray.ToggleAt(1);
+        Assert.Equal(new[] { "Digestive_Interaction" }, tray.Shown);
+        tray.ToggleAt(1);
+        tray.ToggleAt(7);
+        Assert.Empty(tray.Shown);
+    }
+}
