@@ -3,11 +3,14 @@ namespace Velmoria.Engine;
 /// <summary>Moves pictures between frames (rows from the top) and textures (rows from the bottom).</summary>
 public static class ImageFrameTextures
 {
-    /// <summary>Writes the frame into the texture, resizing it to the frame's size, and applies the change.</summary>
-    public static void CopyTo(this ImageFrame frame, Texture2D texture)
+    /// <summary>
+    /// Writes the frame into the texture, resizing it to the frame's size, and applies the change. A
+    /// <paramref name="scratch"/> buffer of the frame's pixel count is reused instead of a new one.
+    /// </summary>
+    public static void CopyTo(this ImageFrame frame, Texture2D texture, Color32[] scratch = null)
     {
         if (texture.Width != frame.Width || texture.Height != frame.Height) texture.Resize(frame.Width, frame.Height);
-        texture.SetPixels32(ToBottomUpPixels(frame));
+        texture.SetPixels32(ToBottomUpPixels(frame, scratch));
         texture.Apply();
     }
 
@@ -19,9 +22,9 @@ public static class ImageFrameTextures
     }
 
     /// <summary>The frame's pixels bottom row first, as textures keep them.</summary>
-    public static Color32[] ToBottomUpPixels(this ImageFrame frame)
+    public static Color32[] ToBottomUpPixels(this ImageFrame frame, Color32[] into = null)
     {
-        var result = new Color32[frame.Width * frame.Height];
+        var result = into != null && into.Length == frame.Width * frame.Height ? into : new Color32[frame.Width * frame.Height];
         var src = frame.Rgba;
         for (int y = 0; y < frame.Height; y++)
         {

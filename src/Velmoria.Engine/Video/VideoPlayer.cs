@@ -22,6 +22,7 @@ public sealed class VideoPlayer : Behaviour
     [NonSerialized] private int _frameIndex = -1;
     [NonSerialized] private int _playStartFrame;
     [NonSerialized] private readonly List<AudioVoice> _directVoices = new();
+    [NonSerialized] private Color32[] _pixelScratch;
 
     /// <summary>The file to play: a path (relative paths are taken from the streaming files folder) or a "file://" URL.</summary>
     public string Url;
@@ -228,7 +229,8 @@ public sealed class VideoPlayer : Behaviour
         _frameIndex = index;
         CurrentFrame = picture;
         if (!Alive(Texture)) Texture = new Texture2D(picture.Width, picture.Height) { Name = Name + " video" };
-        picture.CopyTo(Texture);
+        if (_pixelScratch == null || _pixelScratch.Length != picture.Width * picture.Height) _pixelScratch = new Color32[picture.Width * picture.Height];
+        picture.CopyTo(Texture, _pixelScratch);
         if (Alive(TargetTexture))
             TargetTexture.SetFramePixels(picture.Scaled(TargetTexture.Width, TargetTexture.Height).ToBottomUpPixels());
         try { FrameReady?.Invoke(this, picture); }

@@ -78,6 +78,25 @@ public sealed class DeviceFakesTests : IDisposable
     }
 
     [Fact]
+    public void The_camera_picture_texture_follows_new_frames_only()
+    {
+        var camera = new FakeCameraDevice();
+        var picture = new CameraTexture(camera);
+        camera.Start();
+        Assert.False(picture.Refresh());
+
+        var frame = ImageFrame.Solid(3, 2, 0, 0, 0);
+        frame.Rgba[0] = 255; // top-left pixel red
+        camera.PushFrame(frame);
+
+        Assert.True(picture.Refresh());
+        Assert.False(picture.Refresh());
+        Assert.Equal((3, 2), (picture.Texture.Width, picture.Texture.Height));
+        Assert.Equal(new Color32(255, 0, 0, 255), (Color32)picture.Texture.GetPixel(0, 1));
+        Assert.Equal(new Color32(0, 0, 0, 255), (Color32)picture.Texture.GetPixel(0, 0));
+    }
+
+    [Fact]
     public void A_finished_recording_completes_on_the_main_loop_with_its_path()
     {
         var recorder = (MemoryRecorder)_rt.Services.Recorder;
