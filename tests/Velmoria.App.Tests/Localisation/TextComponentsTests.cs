@@ -5,15 +5,11 @@ using static Velmoria.App.Tests.Localisation.ItemListFixtures;
 
 namespace Velmoria.App.Tests.Localisation;
 
-public sealed class TextComponentsTests : IDisposable
+public sealed class TextComponentsTests : LanguageRuntime
 {
-    readonly EngineRuntime runtime = new();
-    readonly LanguageFolder folder = new();
-    readonly MemoryLogSink log = new();
 
     public TextComponentsTests()
     {
-        Log.AddSink(log);
         folder.Write("english", "ui", Document(List("ui", ("close", "Close\nnow"), ("back", "Back"))));
         folder.Write("korean", "ui", Document(List("ui", ("close", "닫기"))));
         folder.Write("english", "desc", Document(
@@ -21,13 +17,6 @@ public sealed class TextComponentsTests : IDisposable
             AnatomyList("small_intestine", "d", "skeletal", "Wrong system"),
             AnatomyList("small_intestine", "d", " digestive\n", "Later_Title")));
         folder.Write("korean", "desc", Document(AnatomyList("stomach", "d", "digestive", "위")));
-    }
-
-    public void Dispose()
-    {
-        Log.RemoveSink(log);
-        runtime.Dispose();
-        folder.Dispose();
     }
 
     static (SceneObject obj, Text text) TextObject(string name, string initial = "as built")

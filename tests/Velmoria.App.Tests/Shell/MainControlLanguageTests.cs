@@ -6,25 +6,13 @@ using static Velmoria.App.Tests.Localisation.ItemListFixtures;
 
 namespace Velmoria.App.Tests.Shell;
 
-public sealed class MainControlLanguageTests : IDisposable
+public sealed class MainControlLanguageTests : LanguageRuntime
 {
-    const float Frame = 1f / 60f;
-    readonly EngineRuntime runtime = new();
-    readonly LanguageFolder folder = new();
-    readonly MemoryLogSink log = new();
 
     public MainControlLanguageTests()
     {
-        Log.AddSink(log);
         WriteLanguage("english", "Body");
         WriteLanguage("korean", "몸");
-    }
-
-    public void Dispose()
-    {
-        Log.RemoveSink(log);
-        runtime.Dispose();
-        folder.Dispose();
     }
 
     void WriteLanguage(string language, string bodyTitle, JsonObject uiOther = null, int descLists = 86)

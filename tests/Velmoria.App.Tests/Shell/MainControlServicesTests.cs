@@ -5,28 +5,16 @@ using static Velmoria.App.Tests.Localisation.ItemListFixtures;
 
 namespace Velmoria.App.Tests.Shell;
 
-public sealed class MainControlServicesTests : IDisposable
+public sealed class MainControlServicesTests : LanguageRuntime
 {
-    const float Frame = 1f / 60f;
-    readonly EngineRuntime runtime = new();
-    readonly LanguageFolder folder = new();
-    readonly MemoryLogSink log = new();
 
     public MainControlServicesTests()
     {
-        Log.AddSink(log);
         folder.Write("english", "ui", Document(ListWith("ui", 160)));
         folder.Write("english", "ui_other", Document(ListWith("ui_other", 15, (0, "system 1", "Body"))));
         folder.Write("english", "desc", DescDocument(86));
         MainControl.count = 0f;
         MainControl.counting = false;
-    }
-
-    public void Dispose()
-    {
-        Log.RemoveSink(log);
-        runtime.Dispose();
-        folder.Dispose();
     }
 
     MainControlScene Scene()

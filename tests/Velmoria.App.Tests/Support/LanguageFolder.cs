@@ -5,7 +5,7 @@ using Velmoria.Engine;
 namespace Velmoria.App.Tests.Support;
 
 /// <summary>A temporary resources folder holding language documents written by a test.</summary>
-sealed class LanguageFolder : IDisposable
+public sealed class LanguageFolder : IDisposable
 {
     readonly string previousRoot = Resources.RootFolder;
     public string Root { get; } = Directory.CreateTempSubdirectory("velmoria-lang-").FullName;
