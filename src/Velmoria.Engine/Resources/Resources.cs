@@ -13,6 +13,7 @@ public static class Resources
 {
     private static readonly Dictionary<string, WeakReference<object>> Cache = new(StringComparer.Ordinal);
     private static readonly HashSet<object> Held = new(ReferenceEqualityComparer.Instance);
+    private static readonly Dictionary<(string Path, Type Type), (string File, Type FileType)> Resolved = new();
     private static readonly object Gate = new();
     private static string _root;
     private static bool _rootChosen;
@@ -41,6 +42,7 @@ public static class Resources
                 _rootChosen = true;
                 Cache.Clear();
                 Held.Clear();
+                Resolved.Clear();
             }
         }
     }
@@ -57,6 +59,13 @@ public static class Resources
             Log.Warning($"Resource '{path}' could not be loaded: no resources folder ({root ?? "none found"})");
             return null;
         }
+        (string File, Type FileType) known;
+        lock (Gate) Resolved.TryGetValue((path ?? "", type), out known);
+        if (known.File != null && (File.Exists(known.File) || Directory.Exists(known.File)))
+        {
+            var again = LoadCached(known.File, known.FileType, type, path);
+            if (again != null) return again;
+        }
         if (string.IsNullOrWhiteSpace(path) || !ResourcePath.TryResolveFolder(root, path, out var folder, out var leaf))
         {
             Log.Warning($"Resource '{path}' not found");
@@ -65,7 +74,9 @@ public static class Resources
         foreach (var candidate in Candidates(folder, leaf, type))
         {
             var asset = LoadCached(candidate.File, candidate.FileType, type, path);
-            if (asset != null) return asset;
+            if (asset == null) continue;
+            lock (Gate) Resolved[(path, type)] = candidate;
+            return asset;
         }
         Log.Warning($"Resource '{path}' not found" + (type == typeof(object) ? "" : $" as {type.Name}"));
         return null;

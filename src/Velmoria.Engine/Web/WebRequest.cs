@@ -36,8 +36,11 @@ public sealed class WebRequest : IDisposable
     public string Url { get; }
     public string Method { get; }
 
-    /// <summary>Seconds before the request gives up with a network error; 0 waits without limit.</summary>
+    /// <summary>Seconds before the request gives up with a network error; 0 means the default of <see cref="DefaultTimeoutSeconds"/>.</summary>
     public int Timeout { get; set; }
+
+    /// <summary>How long a request without its own timeout may take, so that a silent server cannot hold a routine forever.</summary>
+    public const int DefaultTimeoutSeconds = 100;
 
     public bool IsDone { get; private set; }
     public WebRequestResult Result { get; private set; } = WebRequestResult.InProgress;
@@ -71,7 +74,7 @@ public sealed class WebRequest : IDisposable
             var body = _form?.ToContent();
             var headers = new Dictionary<string, string>(_headers);
             var token = _cancel.Token;
-            var timeout = TimeSpan.FromSeconds(Math.Max(0, Timeout));
+            var timeout = TimeSpan.FromSeconds(Timeout > 0 ? Timeout : DefaultTimeoutSeconds);
             transfer = Task.Run(() => WebTransport.SendAsync(Method, uri, body, headers, token, timeout));
         }
         _operation.Transfer = transfer;
