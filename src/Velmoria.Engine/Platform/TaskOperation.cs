@@ -52,8 +52,6 @@ public sealed class MainLoopTasks : EngineSystem, IEarlyUpdatePhase
 
     internal void Add(IPolledOperation op) => _pending.Add(op);
 
-    internal void Remove(IPolledOperation op) => _pending.Remove(op);
-
     public void EarlyUpdate()
     {
         if (_pending.Count == 0) return;

@@ -151,6 +151,7 @@ public sealed class VideoPlayer : Behaviour
     {
         Stop();
         _openCancel?.Cancel();
+        _opening?.ContinueWith(t => { if (t.IsCompletedSuccessfully) t.Result?.Dispose(); }, TaskScheduler.Default);
         _opening = null;
         _stream?.Dispose();
         _stream = null;
