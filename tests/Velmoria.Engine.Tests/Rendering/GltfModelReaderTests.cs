@@ -77,7 +77,7 @@ public sealed class GltfModelReaderTests : IDisposable
     {
         var view = model.UseBufferView(MemoryMarshal.AsBytes(data.AsSpan()).ToArray(), 0, null, 0, BufferMode.ARRAY_BUFFER);
         var accessor = model.CreateAccessor();
-        accessor.SetVertexData(view, 0, data.Length, dimension, EncodingType.FLOAT, false);
+        accessor.SetVertexData(view, 0, data.Length, new AttributeFormat(dimension, EncodingType.FLOAT));
         return accessor;
     }
 
