@@ -7,16 +7,21 @@ public class LanguageDocumentsTests
 {
     public static TheoryData<string> Languages => ShippedContent.LanguageCases();
 
+    /// <summary>Every JSON file under content/, and the text files of Resources/info/.</summary>
     public static TheoryData<string> JsonFiles()
     {
         var data = new TheoryData<string>();
-        var files = Directory.GetFiles(ShippedContent.Resources, "*.json", SearchOption.AllDirectories)
+        var files = Directory.GetFiles(ShippedContent.Root, "*.json", SearchOption.AllDirectories)
             .Concat(Directory.GetFiles(ShippedContent.Info, "*.txt"))
-            .Concat(Directory.GetFiles(Path.Combine(ShippedContent.Root, "anatomy"), "*.json", SearchOption.AllDirectories))
             .Order(StringComparer.Ordinal);
         foreach (var file in files) data.Add(Path.GetRelativePath(ShippedContent.Root, file));
         return data;
     }
+
+    /// <summary>Language documents are read as one JSON object; other listings may be arrays.</summary>
+    static bool IsLanguageDocument(string relative) =>
+        Path.GetFileName(relative).StartsWith("velmoria_") || relative.StartsWith(Path.Combine("StreamingAssets", "Resources", "info"))
+        || Path.GetFileName(relative) == "descriptions.json";
 
     [Theory]
     [MemberData(nameof(Languages))]
@@ -32,13 +37,15 @@ public class LanguageDocumentsTests
 
     [Theory]
     [MemberData(nameof(JsonFiles))]
-    public void TextDocumentParsesAsOneJsonObject(string relative)
+    public void JsonFileParses(string relative)
     {
         var path = Path.Combine(ShippedContent.Root, relative);
         JsonDocument doc = null;
         var error = Record.Exception(() => doc = ShippedContent.Json(path));
         Assert.True(error == null, $"{relative}: not valid JSON: {error?.Message}");
-        using (doc) Assert.True(doc.RootElement.ValueKind == JsonValueKind.Object, $"{relative}: top level is {doc.RootElement.ValueKind}, not an object");
+        using (doc)
+            if (IsLanguageDocument(relative))
+                Assert.True(doc.RootElement.ValueKind == JsonValueKind.Object, $"{relative}: top level is {doc.RootElement.ValueKind}, not an object");
     }
 
     [Fact]
