@@ -65,7 +65,9 @@ public sealed class AudioMixer : EngineSystem, IEarlyUpdatePhase
 
     internal void SetLoop(AudioVoice v, bool loop)
     {
-        if (v != null) v.Loop = loop;
+        if (v == null || v.Loop == loop || !_voices.Contains(v)) return;
+        v.Loop = loop;
+        Notify(v, VoiceChange.LoopChanged);
     }
 
     /// <summary>Recomputes the volume of a voice after its source's volume or mute changed.</summary>
