@@ -156,6 +156,6 @@ public partial class MainControl : Behaviour
         var pointer = new PointerEventData(eventSystem) { Position = new Vector2(Input.MousePosition.X, Input.MousePosition.Y) };
         var results = new List<RaycastResult>();
         eventSystem.RaycastAll(pointer, results);
-        return results.Count > 0;
+        return results.Exists(hit => hit.Module.IsInterface);
     }
 }

@@ -72,4 +72,18 @@ public sealed class InterfaceShieldTests : IDisposable
         Assert.False(MainControl.IsPointerOverUIObject());
         Assert.Equal(1f + 400f / Screen.Width, model.LocalScale.X, 4);
     }
+
+    [Fact]
+    public void A_3D_object_under_the_pointer_is_not_interface()
+    {
+        var cameraObject = new SceneObject("ARCamera") { Tag = Camera.MainCameraTag };
+        cameraObject.AddComponent<Camera>();
+        cameraObject.AddComponent<PhysicsRaycaster>();
+        cameraObject.Transform.Position = new Vector3(0f, 0f, -5f);
+        new SceneObject("SystemButton").AddComponent<BoxCollider>().Size = new Vector3(3f, 3f, 0.1f);
+        PointAt(Screen.Height / 2f);
+        runtime.Step(TouchDriver.Frame);
+
+        Assert.False(MainControl.IsPointerOverUIObject());
+    }
 }
