@@ -30,7 +30,7 @@ public static class BodyModel
     private static SceneNode Mesh(Sex sex)
     {
         var shape = new BodyShape(sex);
-        var surface = ZonedMesher.Mesh(shape.Surface, BodyShape.Extent, 0.0125f, BodyShape.DetailZones);
+        var surface = ZonedMesher.Mesh(shape.Surface, BodyShape.Extent, 0.0175f, BodyShape.DetailZones);
         var order = MaterialOrder(sex);
         var pieces = surface.SplitBy(order.Length, p => Array.IndexOf(order, shape.CoveringAt(p)));
         var node = new SceneNode(sex == Sex.Male ? "MaleBodyMesh" : "FemaleBodyMesh");

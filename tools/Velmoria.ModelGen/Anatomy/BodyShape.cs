@@ -41,9 +41,9 @@ public sealed class BodyShape
     /// <summary>Finer grids for the face and the hands, where the shapes are small.</summary>
     public static IReadOnlyList<(Bounds, float)> DetailZones => new[]
     {
-        (new Bounds(new Vector3(-0.14f, 1.45f, -0.16f), new Vector3(0.14f, Height + 0.02f, 0.2f)), 0.0062f),
-        (new Bounds(new Vector3(0.232f, 0.66f, -0.08f), new Vector3(0.34f, 0.9f, 0.09f)), 0.0048f),
-        (new Bounds(new Vector3(-0.34f, 0.66f, -0.08f), new Vector3(-0.232f, 0.9f, 0.09f)), 0.0048f),
+        (new Bounds(new Vector3(-0.14f, 1.45f, -0.16f), new Vector3(0.14f, Height + 0.02f, 0.2f)), 0.0082f),
+        (new Bounds(new Vector3(0.232f, 0.66f, -0.08f), new Vector3(0.34f, 0.9f, 0.09f)), 0.0064f),
+        (new Bounds(new Vector3(-0.34f, 0.66f, -0.08f), new Vector3(-0.232f, 0.9f, 0.09f)), 0.0064f),
     };
 
     public Covering CoveringAt(Vector3 p)

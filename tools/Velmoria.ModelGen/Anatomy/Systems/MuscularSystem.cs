@@ -12,7 +12,7 @@ namespace Velmoria.ModelGen.Anatomy.Systems;
 /// </summary>
 public static class MuscularSystem
 {
-    private const float Cell = 0.0105f;
+    private const float Cell = 0.0125f;
 
     public static PartSet Build()
     {

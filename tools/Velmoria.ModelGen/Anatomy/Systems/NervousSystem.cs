@@ -49,7 +49,7 @@ public static class NervousSystem
             return d + 0.0035f * MathF.Abs(2 * n - 1) - 0.0012f;
         };
         var b = new Bounds(c + new Vector3(-0.075f, -0.07f, -0.1f), c + new Vector3(0.075f, 0.075f, 0.1f));
-        return SurfaceNets.Mesh(folded, b, 0.0042f);
+        return SurfaceNets.Mesh(folded, b, 0.0054f);
     }
 
     private static MeshData Cerebellum()
@@ -57,7 +57,7 @@ public static class NervousSystem
         var c = HeadCentre + new Vector3(0, -0.045f, -0.058f);
         var lobes = Sdf.MirrorX(Sdf.Ellipsoid(c + new Vector3(0.022f, 0, 0), new Vector3(0.03f, 0.022f, 0.028f)));
         Field ridged = p => lobes(p) + 0.0012f * MathF.Sin((p.Y - c.Y) * 900f);
-        return SurfaceNets.Mesh(ridged, new Bounds(c - new Vector3(0.06f, 0.03f, 0.035f), c + new Vector3(0.06f, 0.03f, 0.035f)), 0.0036f);
+        return SurfaceNets.Mesh(ridged, new Bounds(c - new Vector3(0.06f, 0.03f, 0.035f), c + new Vector3(0.06f, 0.03f, 0.035f)), 0.0046f);
     }
 
     private static List<Vector3> SpinalCordPath()
@@ -88,7 +88,7 @@ public static class NervousSystem
         for (int i = 0; i < 12; i++)
         {
             var path = SkeletalSystem.RibPath(i, out _).Select(p => p + new Vector3(0, -0.008f, 0)).ToList();
-            parts.Add(Shapes.Tube(path, t => 0.0018f, 5, 14));
+            parts.Add(Shapes.Tube(path, t => 0.0018f, 4, 10));
         }
         return BothSides(MeshData.Merge(parts));
     }

@@ -55,7 +55,7 @@ public static class SkeletalSystem
         var underside = Sdf.Ellipsoid(c + new Vector3(0, -0.09f, -0.02f), new Vector3(0.045f, 0.03f, 0.05f));
         var skull = Sdf.Subtract(Sdf.Subtract(Sdf.Subtract(solid, orbits, 0.004f), nose, 0.003f), underside, 0.01f);
         var b = new Bounds(c + new Vector3(-0.08f, -0.1f, -0.11f), c + new Vector3(0.08f, 0.12f, 0.1f));
-        return SurfaceNets.Mesh(skull, b, 0.0055f);
+        return SurfaceNets.Mesh(skull, b, 0.0068f);
     }
 
     private static MeshData Mandible()
@@ -122,7 +122,7 @@ public static class SkeletalSystem
         {
             var path = RibPath(i, out int boneEnd);
             float r = i == 0 ? 0.0055f : 0.0048f;
-            bones.Add(Shapes.Tube(path.Take(boneEnd + 1).ToList(), t => r, 6, 14, 0.6f, Vector3.UnitY));
+            bones.Add(Shapes.Tube(path.Take(boneEnd + 1).ToList(), t => r, 6, 10, 0.6f, Vector3.UnitY));
             if (boneEnd < path.Count - 1)
             {
                 var front = path.Skip(boneEnd).ToList();
@@ -170,7 +170,7 @@ public static class SkeletalSystem
         var toSacrum = Sdf.Limb(new Vector3(0.045f, 0.975f, -0.065f), new Vector3(0.09f, 0.97f, -0.04f), 0.016f, 0.012f);
         var hip = Sdf.Blend(0.014f, ilium, crest, socket, pubis, ischium, ramus, toSacrum);
         var b = new Bounds(new Vector3(0.0f, 0.815f, -0.1f), new Vector3(0.17f, 1.07f, 0.08f));
-        var left = SurfaceNets.Mesh(Sdf.Intersect(hip, p => 0.004f - p.X), b, 0.0052f);
+        var left = SurfaceNets.Mesh(Sdf.Intersect(hip, p => 0.004f - p.X), b, 0.0082f);
         return BothSides(left);
     }
 
@@ -245,13 +245,13 @@ public static class SkeletalSystem
                 var a = Vector3.Lerp(j[k], j[k + 1], 0.12f);
                 var b = Vector3.Lerp(j[k], j[k + 1], 0.88f);
                 float r = 0.0042f - 0.0007f * k;
-                parts.Add(Long(a, b, r * 0.75f, r, r, 6, 4));
+                parts.Add(Long(a, b, r * 0.75f, r, r, 5, 3));
             }
         }
         var t = ThumbJoints();
         var mid = t[0] + (t[1] - t[0]) * 0.55f;
-        parts.Add(Long(mid, t[1] + (t[2] - t[1]) * 0.4f, 0.0038f, 0.005f, 0.0048f, 6, 4));
-        parts.Add(Long(t[1] + (t[2] - t[1]) * 0.5f, t[2], 0.0035f, 0.0045f, 0.0035f, 6, 4));
+        parts.Add(Long(mid, t[1] + (t[2] - t[1]) * 0.4f, 0.0038f, 0.005f, 0.0048f, 5, 3));
+        parts.Add(Long(t[1] + (t[2] - t[1]) * 0.5f, t[2], 0.0035f, 0.0045f, 0.0035f, 5, 3));
         return MeshData.Merge(parts);
     }
 
@@ -324,7 +324,7 @@ public static class SkeletalSystem
             {
                 var a = h + new Vector3(0, -0.001f * s, 0.006f + len * s / segs);
                 var b = h + new Vector3(0, -0.001f * (s + 1), 0.004f + len * (s + 1) / segs);
-                parts.Add(Long(a, b, r * 0.75f, r, r, 6, 4));
+                parts.Add(Long(a, b, r * 0.75f, r, r, 5, 3));
             }
         }
         return MeshData.Merge(parts);
