@@ -1,6 +1,7 @@
 using Velmoria.Desktop.CameraPicture;
 using Velmoria.Desktop.Host;
 using Velmoria.Desktop.Script;
+using Velmoria.Desktop.Services;
 using Velmoria.Engine;
 
 namespace Velmoria.Desktop;
@@ -29,21 +30,26 @@ public static class Program
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return Refuse($"script {options.ScriptFile} cannot be read: {e.Message}"); }
         }
 
-        using var log = new ConsoleFileLogSink(UserFolders.LogFile);
+        var paths = DesktopPaths.FromEnvironment();
+        using var log = new ConsoleFileLogSink(paths.LogFile);
         Log.AddSink(log);
-        try { return Play(options, cards, script); }
+        try
+        {
+            RaylibLogBridge.Install();
+            using var desktop = DesktopServices.Create(paths);
+            return Play(options, desktop, cards, script);
+        }
         finally { Log.RemoveSink(log); }
     }
 
-    private static int Play(PlayerOptions options, IReadOnlyList<MarkerCard> cards, IReadOnlyList<ScriptCommand> script)
+    private static int Play(PlayerOptions options, DesktopServices desktop, IReadOnlyList<MarkerCard> cards, IReadOnlyList<ScriptCommand> script)
     {
         var tray = new CardTray(cards);
         var camera = new DeskCamera();
-        var services = PlatformServices.CreateInMemory();
-        services.SettingsStore = new JsonFileSettingsStore(UserFolders.SettingsFile);
-        services.Camera = camera;
-        services.ImageTracker = tray;
-        using var runtime = new EngineRuntime(services);
+        desktop.Platform.Camera = camera;
+        desktop.Platform.ImageTracker = tray;
+        desktop.Platform.Permissions = new DesktopPermissions(() => camera.IsAvailable);
+        using var runtime = new EngineRuntime(desktop.Platform);
 
         var loader = runtime.System<SceneLoader>();
         SceneCatalogue.RegisterAll(loader);
@@ -56,7 +62,7 @@ public static class Program
             Settings.Save();
             Log.Info($"Stored language set to {options.Language}");
         }
-        return new PlayerHost(options, runtime, tray, camera, script).Run(scene);
+        return new PlayerHost(options, runtime, desktop, tray, camera, script).Run(scene);
     }
 
     private static int Refuse(string message)

@@ -4,6 +4,7 @@ using Velmoria.Desktop.CameraPicture;
 using Velmoria.Desktop.Drawing;
 using Velmoria.Desktop.Input;
 using Velmoria.Desktop.Script;
+using Velmoria.Desktop.Services;
 using Velmoria.Engine;
 
 namespace Velmoria.Desktop.Host;
@@ -19,6 +20,7 @@ public sealed class PlayerHost : IScriptTarget
 
     private readonly PlayerOptions _options;
     private readonly EngineRuntime _runtime;
+    private readonly DesktopServices _desktop;
     private readonly CardTray _cards;
     private readonly DeskCamera _camera;
     private readonly ScriptPlayer _script;
@@ -28,10 +30,11 @@ public sealed class PlayerHost : IScriptTarget
     private ScreenOrientation _orientation;
     private bool _quit;
 
-    public PlayerHost(PlayerOptions options, EngineRuntime runtime, CardTray cards, DeskCamera camera, IReadOnlyList<ScriptCommand> script)
+    public PlayerHost(PlayerOptions options, EngineRuntime runtime, DesktopServices desktop, CardTray cards, DeskCamera camera, IReadOnlyList<ScriptCommand> script)
     {
         _options = options;
         _runtime = runtime;
+        _desktop = desktop;
         _cards = cards;
         _camera = camera;
         if (script != null) _script = new ScriptPlayer(script, this);
@@ -42,7 +45,6 @@ public sealed class PlayerHost : IScriptTarget
     /// <summary>Runs the player until it quits; returns the process exit code.</summary>
     public int Run(string sceneName)
     {
-        RaylibLogBridge.Install();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(_options.Width, _options.Height, "Velmoria");
         if (!Raylib.IsWindowReady() || RaylibLogBridge.FatalMessage != null)
@@ -89,6 +91,7 @@ public sealed class PlayerHost : IScriptTarget
             SavePendingScreenshots();
             if (last && _options.Screenshot != null) { SaveScreenshot(_options.Screenshot); captured = true; }
             Raylib.EndDrawing();
+            _desktop.Audio.Update(dt);
             if (last) break;
         }
         if (_options.Screenshot != null && !captured) CaptureRedrawnFrame(_options.Screenshot);

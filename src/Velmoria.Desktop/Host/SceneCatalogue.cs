@@ -1,15 +1,17 @@
+using Velmoria.Content;
 using Velmoria.Desktop.Demo;
 using Velmoria.Engine;
 
 namespace Velmoria.Desktop.Host;
 
-/// <summary>The scenes the player can start, and the one it starts with.</summary>
+/// <summary>The scenes the player can start (the application's and the player's own demonstrations), and the one it starts with.</summary>
 public static class SceneCatalogue
 {
-    public static string FirstScene { get; private set; } = DemoScene.Name;
+    public const string FirstScene = VelmoriaScenes.FirstScene;
 
     public static void RegisterAll(SceneLoader loader)
     {
+        VelmoriaScenes.Register(loader);
         loader.Register(DemoScene.Name, DemoScene.Build);
         loader.Register(DemoDeskScene.Name, DemoDeskScene.Build);
     }
