@@ -28,10 +28,20 @@ public static class Application
     /// <summary>The folder of files read by URL: the content folder's "StreamingAssets".</summary>
     public static string StreamingAssetsPath => DataPath == null ? null : DataPath + "/StreamingAssets";
 
-    /// <summary>Opens the address with the system's URL handler; an empty address is refused with a log line.</summary>
+    private static readonly string[] OpenableSchemes = { "http", "https", "mailto" };
+
+    /// <summary>
+    /// Opens a web address (http, https or mailto) with the system's URL handler. An empty address, or one of
+    /// another kind (a local file, a program), is refused with a log line.
+    /// </summary>
     public static void OpenURL(string url)
     {
         if (string.IsNullOrWhiteSpace(url)) { Log.Warning("OpenURL called with an empty address"); return; }
+        if (!Uri.TryCreate(url.Trim(), UriKind.Absolute, out var uri) || !OpenableSchemes.Contains(uri.Scheme))
+        {
+            Log.Warning($"OpenURL refused '{url}': not a web address");
+            return;
+        }
         try { EngineRuntime.Current.Services.UrlOpener.Open(url); }
         catch (Exception e) { Log.Error($"Could not open {url}: {e.Message}"); }
     }

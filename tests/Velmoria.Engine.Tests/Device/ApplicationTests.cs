@@ -55,6 +55,18 @@ public sealed class ApplicationTests : IDisposable
         Assert.Equal(2, _rt.LinesContaining("OpenURL called with an empty address").Length);
     }
 
+    [Theory]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("/usr/bin/xterm")]
+    [InlineData("javascript:alert(1)")]
+    [InlineData("www.example.org")]
+    public void Addresses_that_are_not_web_pages_are_not_opened(string url)
+    {
+        Application.OpenURL(url);
+        Assert.Empty(((RecordingUrlOpener)_rt.Services.UrlOpener).Opened);
+        Assert.Single(_rt.LinesContaining("not a web address"));
+    }
+
     [Fact]
     public void Quit_asks_the_runtime_to_quit_once()
     {
