@@ -43,6 +43,22 @@ public sealed class TextureTests : IDisposable
         Assert.Equal(new byte[] { 0, 0, 255, 255, 255, 0, 0, 255 }, decoded.Data);
     }
 
+    [Fact]
+    public void Jpeg_pictures_load_with_their_top_row_at_the_top()
+    {
+        // 16×16, top half white and bottom half black, written top row first as image files are.
+        var rgb = new byte[16 * 16 * 3];
+        for (int i = 0; i < 16 * 8 * 3; i++) rgb[i] = 255;
+        using var jpeg = new MemoryStream();
+        new StbImageWriteSharp.ImageWriter().WriteJpg(rgb, 16, 16, StbImageWriteSharp.ColorComponents.RedGreenBlue, jpeg, 95);
+
+        var t = Texture2D.FromImage(jpeg.ToArray(), "card");
+        Assert.Equal((16, 16), (t.Width, t.Height));
+        Assert.True(t.GetPixel(8, 14).R > 0.9f);
+        Assert.True(t.GetPixel(8, 1).R < 0.1f);
+        Assert.Equal(1f, t.GetPixel(8, 1).A);
+    }
+
     [Theory]
     [InlineData(new byte[0])]
     [InlineData(new byte[] { 1, 2, 3, 4, 5, 6, 7, 8 })]
