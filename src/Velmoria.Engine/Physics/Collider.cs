@@ -21,10 +21,10 @@ public abstract class Collider : SwitchableComponent
     /// <summary>The axis-aligned box around the collider in world space.</summary>
     public abstract Bounds Bounds { get; }
 
-    /// <summary>Casts a ray against this collider alone.</summary>
+    /// <summary>Casts a ray against this collider alone; a collider that is not live is never hit.</summary>
     public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance)
     {
-        if (IsDestroyed || !CastShape(ray, maxDistance, out hit) || hit.Distance > maxDistance)
+        if (!IsActiveAndEnabled || !CastShape(ray, maxDistance, out hit) || hit.Distance > maxDistance)
         {
             hit = default;
             return false;

@@ -67,7 +67,7 @@ public static class Physics
         var world = World;
         foreach (var c in world.Colliders)
         {
-            if (!c.IsActiveAndEnabled || !Considered(world, c, layerMask, triggers)) continue;
+            if (!Considered(world, c, layerMask, triggers)) continue;
             if (!c.Bounds.IntersectRay(ray, out float enter) || enter > maxDistance) continue;
             if (c.Raycast(ray, out var hit, maxDistance)) yield return (c, hit);
         }

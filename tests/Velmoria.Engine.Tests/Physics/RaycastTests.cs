@@ -132,7 +132,9 @@ public sealed class RaycastTests : IDisposable
 
         collider.Enabled = false;
         Assert.False(Engine.Physics.Raycast(ray));
+        Assert.False(collider.Raycast(ray, out _, 100f));
         collider.Enabled = true;
+        Assert.True(collider.Raycast(ray, out _, 100f));
         Assert.True(Engine.Physics.Raycast(ray));
 
         var parent = new SceneObject("parent");
