@@ -40,10 +40,29 @@ public abstract class Graphic : Behaviour
     /// <summary>The area masks leave visible, or null when nothing clips the element.</summary>
     public Rect? ClipRect => RectMask2D.ClipRectFor(Transform);
 
+    /// <summary>
+    /// Screen pixels per canvas unit at this element (the canvas scale factor on screen-space
+    /// canvases); sizes of text layouts are in canvas units.
+    /// </summary>
+    public float PixelsPerUnit
+    {
+        get
+        {
+            var rt = RectTransform;
+            if (rt != null && rt.Rect.Height > 0f && ScreenRect.Height > 0f) return ScreenRect.Height / rt.Rect.Height;
+            return Canvas?.RootCanvas.ScaleFactor ?? 1f;
+        }
+    }
+
     /// <summary>True when a pointer at <paramref name="screenPoint"/> hits the visible part of this element.</summary>
     public virtual bool HitTest(System.Numerics.Vector2 screenPoint)
     {
-        if (!ScreenRect.Contains(screenPoint)) return false;
+        var rt = RectTransform;
+        var root = Canvas?.RootCanvas;
+        if (rt == null || root == null) return false;
+        Camera cam = null;
+        if (root.RenderMode == CanvasRenderMode.WorldSpace && (cam = root.EventCamera) == null) return false;
+        if (!RectTransformUtility.RectangleContainsScreenPoint(rt, screenPoint, cam)) return false;
         return ClipRect is not { } clip || clip.Contains(screenPoint);
     }
 }

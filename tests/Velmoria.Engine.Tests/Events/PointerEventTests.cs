@@ -71,6 +71,31 @@ public sealed class PointerEventTests : IDisposable
     }
 
     [Fact]
+    public void World_space_canvas_is_hit_through_its_camera()
+    {
+        var cam = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        var board = SceneObject.CreateUI("Board");
+        var canvas = board.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.WorldCamera = cam;
+        board.AddComponent<GraphicRaycaster>();
+        var rt = (RectTransform)board.Transform;
+        rt.SizeDelta = new Vector2(100, 100);
+        rt.LocalScale = new Vector3(0.01f, 0.01f, 0.01f);
+        rt.Position = new Vector3(0, 0, 10);
+        var label = UiScene.Place("label", rt, 0, 0, 50, 50);
+        label.SceneObject.AddComponent<Image>();
+        board.Transform.Rotation = MathUtil.Euler(0, 30, 0);
+        _ui.Step();
+        // The label covers the board's lower left quarter.
+        var centre = cam.WorldToScreenPoint(label.TransformPoint(new Vector3(25, 25, 0)));
+        Assert.Equal(new[] { "label" }, NamesAt(new Vector2(centre.X, centre.Y)));
+        var outside = cam.WorldToScreenPoint(rt.TransformPoint(new Vector3(25, 25, 0)));
+        Assert.Empty(NamesAt(new Vector2(outside.X, outside.Y)));
+        Assert.Same(cam, CastAt(new Vector2(centre.X, centre.Y))[0].Module.EventCamera);
+    }
+
+    [Fact]
     public void Button_clicks_when_pressed_and_released_on_it()
     {
         var image = _ui.AddImage("ok", 100, 100, 200, 100);
