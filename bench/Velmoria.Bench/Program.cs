@@ -1,9 +1,18 @@
 using BenchmarkDotNet.Running;
+using Velmoria.Bench.Player;
 
 namespace Velmoria.Bench;
 
 public static class Program
 {
-    /// <summary>Runs the benchmarks named on the command line (BenchmarkDotNet's filters), e.g. --filter *Engine*.</summary>
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    /// <summary>
+    /// "player" runs the drawing benchmark of the desktop player (it needs a display: run it under
+    /// xvfb-run); anything else goes to BenchmarkDotNet's switcher, e.g. --filter *Engine*.
+    /// </summary>
+    public static int Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "player") return PlayerBenchmark.Run(args.Skip(1).ToArray());
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
 }
