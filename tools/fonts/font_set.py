@@ -5,6 +5,7 @@ character the first lacks (the CJK faces lack some Turkish letters, the Latin fa
 from dataclasses import dataclass
 
 NOTO_CORE = "/usr/share/fonts/truetype/noto/NotoSans-Regular.ttf"
+NOTO_CORE_BOLD = "/usr/share/fonts/truetype/noto/NotoSans-Bold.ttf"
 NOTO_CJK = "/usr/share/fonts/opentype/noto/NotoSansCJK-Regular.ttc"
 
 
@@ -20,12 +21,15 @@ class ShippedFont:
 
 LATIN = ShippedFont("NotoSans-Regular.ttf", NOTO_CORE, 0, "fonts-noto-core",
                     ("Latin",), ("english", "indonesian", "turkish", "korean", "japanese"))
+# the bold Latin face (titles) is cut to exactly the characters of the regular one
+LATIN_BOLD = ShippedFont("NotoSans-Bold.ttf", NOTO_CORE_BOLD, 0, "fonts-noto-core",
+                         ("Latin",), LATIN.languages)
 JAPANESE = ShippedFont("NotoSansCJKjp-Regular.otf", NOTO_CJK, 0, "fonts-noto-cjk",
                        ("Hiragana", "Katakana", "Han (Japanese forms)", "Latin"), ("japanese",))
 KOREAN = ShippedFont("NotoSansCJKkr-Regular.otf", NOTO_CJK, 1, "fonts-noto-cjk",
                      ("Hangul", "Han (Korean forms)", "Latin"), ("korean",))
 
-FONTS = (LATIN, JAPANESE, KOREAN)
+FONTS = (LATIN, LATIN_BOLD, JAPANESE, KOREAN)
 
 # the fonts each language draws with, first choice first
 CHAINS = {

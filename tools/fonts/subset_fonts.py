@@ -16,7 +16,7 @@ from pathlib import Path
 
 from fontTools.ttLib import TTFont
 
-from font_set import CHAINS, CJK_COMMON, COMMON, FONTS, LATIN
+from font_set import CHAINS, CJK_COMMON, COMMON, FONTS, LATIN, LATIN_BOLD
 from licence import licence_text
 from shipped_text import characters_by_language
 from languages import CONTENT, FONTS_OUT  # noqa: E402  (on the path through shipped_text)
@@ -26,7 +26,7 @@ LICENSES = CONTENT / "LICENSES"
 
 def wanted_text(font, by_language):
     chars = set(COMMON)
-    if font is not LATIN:
+    if font not in (LATIN, LATIN_BOLD):
         chars |= set(CJK_COMMON)
     for key in font.languages:
         chars |= by_language[key]
@@ -66,6 +66,7 @@ def catalogue():
                    "package": f.package, "scripts": list(f.scripts), "languages": list(f.languages)}
                   for f in FONTS],
         "languages": {key: [f.file for f in chain] for key, chain in CHAINS.items()},
+        "bold": {LATIN.file: LATIN_BOLD.file},
         "licence": "LICENSES/OFL.txt",
     }
 
@@ -84,6 +85,8 @@ def main():
     (LICENSES / "OFL.txt").write_text(licence_text(FONTS), encoding="utf-8")
 
     missing = check_coverage(by_language, cmaps)
+    if cmaps[LATIN_BOLD.file] != cmaps[LATIN.file]:
+        missing["bold"] = sorted(chr(c) for c in cmaps[LATIN.file] ^ cmaps[LATIN_BOLD.file])
     for key, chars in missing.items():
         print(f"{key}: no shipped font draws {' '.join(f'U+{ord(c):04X}' for c in chars)}")
     return 1 if missing else 0

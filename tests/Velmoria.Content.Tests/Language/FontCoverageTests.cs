@@ -74,7 +74,21 @@ public class FontCoverageTests
         Assert.True(File.Exists(Path.Combine(ShippedContent.Root, "LICENSES", "OFL.txt")), "LICENSES/OFL.txt is missing");
     }
 
+    [Fact]
+    public void BoldFacesDrawEveryCharacterOfTheirRegularFace()
+    {
+        using var doc = ShippedContent.Json(Path.Combine(fontFolder, "fonts.json"));
+        foreach (var pair in doc.RootElement.GetProperty("bold").EnumerateObject())
+        {
+            var regular = FontCharacterMap.Read(Path.Combine(fontFolder, pair.Name));
+            var bold = FontCharacterMap.Read(Path.Combine(fontFolder, pair.Value.GetString()));
+            var lacking = regular.Except(bold).Order().Select(c => $"U+{c:X4}").ToList();
+            Assert.True(lacking.Count == 0, $"fonts/{pair.Value.GetString()} lacks {string.Join(" ", lacking)} of {pair.Name}");
+        }
+    }
+
     [Theory]
+    [InlineData("NotoSans-Bold.ttf", "Aaz09.,ğşİıÇÖÜ°", "한日ЖΩ")]
     [InlineData("NotoSans-Regular.ttf", "Aaz09.,ğşİıÇÖÜ°", "한日ЖΩ")]
     [InlineData("NotoSansCJKjp-Regular.otf", "心臓あア。", "한")]
     [InlineData("NotoSansCJKkr-Regular.otf", "심장과 뼈", "あア")]
