@@ -6,6 +6,7 @@ using Velmoria.Engine;
 
 namespace Velmoria.Desktop.Tests.Services;
 
+[Collection(RuntimeCollection.Name)]
 public sealed class DesktopServicesTests : IDisposable
 {
     private readonly TempHome _home = new();

@@ -4,6 +4,7 @@ using EngineText = Velmoria.Engine.Text;
 
 namespace Velmoria.Desktop.Tests.Text;
 
+[Collection(RuntimeCollection.Name)]
 public sealed class FontTextMeasurerTests
 {
     private static readonly FontTextMeasurer Measurer = new(new TextShaper(ContentFonts.Set));

@@ -1,0 +1,172 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Raylib_cs;
+using Velmoria.Engine;
+using EngineColor = Velmoria.Engine.Color;
+using EngineText = Velmoria.Engine.Text;
+using RayColor = Raylib_cs.Color;
+
+namespace Velmoria.Desktop.Text;
+
+/// <summary>
+/// Draws text elements in the window: the engine's line layout (wrapping, rich-text runs), aligned in the
+/// element's screen rectangle by its anchor, each piece shaped by <see cref="TextShaper"/> and each glyph
+/// drawn from the atlas of its face. The layout of an element is kept while its text, style and width stay
+/// the same. Window thread only.
+/// </summary>
+public sealed class TextPainter : IDisposable
+{
+    private sealed record LayoutKey(string Content, int FontSize, FontStyle Style, EngineColor Color, bool Rich,
+        HorizontalWrapMode Wrap, float Width, float LineSpacing);
+
+    private sealed class CachedLayout
+    {
+        public LayoutKey Key;
+        public TextLayout Layout;
+    }
+
+    private readonly TextShaper _shaper;
+    private readonly Dictionary<FontFace, GlyphAtlas> _atlases = new();
+    private readonly ConditionalWeakTable<EngineText, CachedLayout> _layouts = new();
+
+    public TextPainter(TextShaper shaper) => _shaper = shaper;
+
+    public IReadOnlyCollection<GlyphAtlas> Atlases => _atlases.Values;
+
+    /// <summary>Loads the glyphs of <paramref name="texts"/> in advance, in each face that will draw them.</summary>
+    public void Preload(IEnumerable<string> texts)
+    {
+        foreach (var text in texts)
+        {
+            foreach (bool bold in new[] { false, true })
+                foreach (var g in _shaper.Shape(text, GlyphAtlas.RasterEm, bold ? FontStyle.Bold : FontStyle.Normal).Glyphs)
+                    if (g.Face != null) AtlasOf(g.Face).Want(g.Codepoint);
+        }
+        foreach (var atlas in _atlases.Values) atlas.Refresh();
+    }
+
+    /// <summary>
+    /// Draws <paramref name="text"/> into <paramref name="screenRect"/> (window pixels, origin bottom left, as the
+    /// engine gives it) in a window <paramref name="windowHeight"/> pixels high.
+    /// </summary>
+    public void Draw(EngineText text, Rect screenRect, float windowHeight)
+    {
+        var rect = text.RectTransform?.Rect ?? default;
+        if (screenRect.Width <= 0f || screenRect.Height <= 0f || string.IsNullOrEmpty(text.Content)) return;
+        float scale = rect.Width > 0f ? screenRect.Width / rect.Width : rect.Height > 0f ? screenRect.Height / rect.Height : 1f;
+        var layout = LayoutOf(text, rect.Width);
+        var lines = VisibleLines(text, layout, rect.Height);
+        if (lines.Count == 0) return;
+
+        var multiplier = ColourMultiplier(text);
+        float blockHeight = lines[^1].Top + lines[^1].Height;
+        float blockTop = text.BlockOffset(blockHeight, rect.Height);
+        var origin = new Vector2(screenRect.X, windowHeight - screenRect.YMax);
+
+        LoadMissingGlyphs(lines);
+        foreach (var line in lines)
+        {
+            float lineSize = line.Pieces.Count == 0 ? text.FontSize : line.Pieces.Max(p => p.FontSize);
+            float baseline = blockTop + line.Top + _shaper.Ascent(lineSize);
+            float lineX = text.LineOffset(line.Width, rect.Width);
+            foreach (var piece in line.Pieces)
+                DrawPiece(piece, origin + new Vector2((lineX + piece.X) * scale, baseline * scale), scale, multiplier);
+        }
+    }
+
+    private void DrawPiece(TextPiece piece, Vector2 start, float scale, EngineColor multiplier)
+    {
+        var shaped = _shaper.Shape(piece.Text, piece.FontSize, piece.Style);
+        var colour = ToRay(piece.Color * multiplier);
+        if (colour.A == 0) return;
+        float em = piece.FontSize * scale;
+        foreach (var g in shaped.Glyphs)
+        {
+            if (g.Face == null) { DrawBuiltIn(g, start, em, scale, colour); continue; }
+            var atlas = AtlasOf(g.Face);
+            var at = start + new Vector2(g.X * scale, 0f);
+            atlas.Draw(g.Codepoint, at, em, colour);
+            if (g.SyntheticBold) atlas.Draw(g.Codepoint, at + new Vector2(em * TextShaper.SyntheticBoldFraction, 0f), em, colour);
+        }
+    }
+
+    /// <summary>Asks the atlases for the characters of these lines they lack, then loads each changed atlas once.</summary>
+    private void LoadMissingGlyphs(List<TextLine> lines)
+    {
+        bool missing = false;
+        foreach (var line in lines)
+            foreach (var piece in line.Pieces)
+                foreach (var g in _shaper.Shape(piece.Text, piece.FontSize, piece.Style).Glyphs)
+                {
+                    if (g.Face == null || g.Codepoint <= 32) continue;
+                    var atlas = AtlasOf(g.Face);
+                    if (atlas.Has(g.Codepoint)) continue;
+                    atlas.Want(g.Codepoint);
+                    missing = true;
+                }
+        if (!missing) return;
+        foreach (var atlas in _atlases.Values) atlas.Refresh();
+    }
+
+    private static void DrawBuiltIn(ShapedGlyph g, Vector2 start, float em, float scale, RayColor colour)
+    {
+        if (g.Codepoint <= 32) return;
+        var topLeft = start + new Vector2(g.X * scale, -em * 0.8f);
+        Raylib.DrawTextCodepoint(Raylib.GetFontDefault(), g.Codepoint, topLeft, em, colour);
+    }
+
+    private TextLayout LayoutOf(EngineText text, float width)
+    {
+        var key = new LayoutKey(text.Content, text.FontSize, text.FontStyle, text.Color, text.SupportRichText,
+            text.HorizontalOverflow, text.HorizontalOverflow == HorizontalWrapMode.Wrap ? width : 0f, text.LineSpacing);
+        var cached = _layouts.GetOrCreateValue(text);
+        if (cached.Layout == null || cached.Key != key)
+        {
+            cached.Key = key;
+            cached.Layout = text.BuildLayout();
+        }
+        return cached.Layout;
+    }
+
+    /// <summary>The lines drawn: all of them, or with vertical truncation those that fit (always the first).</summary>
+    private static List<TextLine> VisibleLines(EngineText text, TextLayout layout, float boxHeight)
+    {
+        var lines = new List<TextLine>(layout.Lines.Count);
+        foreach (var line in layout.Lines)
+        {
+            if (text.VerticalOverflow == VerticalWrapMode.Truncate && lines.Count > 0 && line.Top + line.Height > boxHeight + 0.5f) break;
+            lines.Add(line);
+        }
+        return lines;
+    }
+
+    /// <summary>
+    /// What the element's tint and canvas-group alpha do to its colours: the draw colour over the element's own
+    /// colour, per channel (a channel the element's colour has at zero is left as it is).
+    /// </summary>
+    private static EngineColor ColourMultiplier(Graphic g)
+    {
+        var own = g.Color;
+        var drawn = g.DrawColor;
+        static float Ratio(float d, float o) => o > 1e-4f ? d / o : 1f;
+        return new EngineColor(Ratio(drawn.R, own.R), Ratio(drawn.G, own.G), Ratio(drawn.B, own.B), Ratio(drawn.A, own.A));
+    }
+
+    private GlyphAtlas AtlasOf(FontFace face)
+    {
+        if (!_atlases.TryGetValue(face, out var atlas)) _atlases[face] = atlas = new GlyphAtlas(face);
+        return atlas;
+    }
+
+    public static RayColor ToRay(EngineColor c)
+    {
+        Color32 b = c;
+        return new RayColor(b.R, b.G, b.B, b.A);
+    }
+
+    public void Dispose()
+    {
+        foreach (var atlas in _atlases.Values) atlas.Dispose();
+        _atlases.Clear();
+    }
+}

@@ -1,0 +1,90 @@
+using Raylib_cs;
+using Velmoria.Desktop.Drawing;
+using Velmoria.Desktop.Text;
+using Velmoria.Engine;
+using EngineText = Velmoria.Engine.Text;
+using Image = Velmoria.Engine.Image;
+
+namespace Velmoria.Desktop.Ui;
+
+/// <summary>
+/// Draws the user interface over the 3D view.
+/// <para>Use: make one with the renderer's texture cache and the desktop's text shaper
+/// (<c>new UiPainter(renderer.Textures, desktop.Shaper)</c>) after the window opened, call
+/// <c>Draw(runtime, windowWidth, windowHeight)</c> every frame after the cameras have drawn, and
+/// <c>Dispose()</c> before the window closes.</para>
+/// <para>Canvases are drawn world-space first (projected through their camera by the engine), then the
+/// screen-space ones in sorting order; the elements of a canvas in hierarchy order. Rectangles, scale
+/// (the canvas scaler's factor) and colours (tint, canvas-group alpha) come from the engine's model;
+/// masks clip with the scissor.</para>
+/// </summary>
+public sealed class UiPainter : IDisposable
+{
+    private readonly ImagePainter _images;
+
+    public UiPainter(TextureCache textures, TextShaper shaper)
+    {
+        _images = new ImagePainter(textures);
+        Text = new TextPainter(shaper);
+    }
+
+    public TextPainter Text { get; }
+
+    /// <summary>Elements drawn in the last frame (for the player's statistics and tests).</summary>
+    public int ElementsDrawn { get; private set; }
+
+    public void Draw(EngineRuntime runtime, int windowWidth, int windowHeight)
+    {
+        ElementsDrawn = 0;
+        var ui = runtime.SystemIfCreated<UiSystem>();
+        if (ui == null) return;
+        var canvases = ui.Canvases;
+        foreach (var canvas in canvases) if (!canvas.IsScreenSpace) DrawCanvas(ui, canvas, windowWidth, windowHeight);
+        foreach (var canvas in canvases) if (canvas.IsScreenSpace) DrawCanvas(ui, canvas, windowWidth, windowHeight);
+    }
+
+    private void DrawCanvas(UiSystem ui, Canvas canvas, int windowWidth, int windowHeight)
+    {
+        float scale = canvas.ScaleFactor > 0f ? canvas.ScaleFactor : 1f;
+        foreach (var graphic in ui.GetGraphics(canvas))
+        {
+            try
+            {
+                if (!BeginClip(graphic, windowWidth, windowHeight, out bool clipped)) continue;
+                DrawGraphic(graphic, windowHeight, scale);
+                if (clipped) Raylib.EndScissorMode();
+                ElementsDrawn++;
+            }
+            catch (Exception e)
+            {
+                Log.Exception($"drawing {graphic.SceneObject?.Name}", e);
+            }
+        }
+    }
+
+    private void DrawGraphic(Graphic graphic, float windowHeight, float scale)
+    {
+        switch (graphic)
+        {
+            case Image image: _images.Draw(image, windowHeight, scale); break;
+            case RawImage raw: _images.Draw(raw, windowHeight); break;
+            case EngineText text: Text.Draw(text, text.ScreenRect, windowHeight); break;
+        }
+    }
+
+    /// <summary>Starts the scissor for a masked element; false when the mask leaves nothing visible.</summary>
+    private static bool BeginClip(Graphic graphic, int windowWidth, int windowHeight, out bool clipped)
+    {
+        clipped = false;
+        if (graphic.ClipRect is not { } clip) return true;
+        var w = UiQuads.ToWindow(clip, windowHeight);
+        int x0 = Math.Max(0, (int)MathF.Floor(w.X)), y0 = Math.Max(0, (int)MathF.Floor(w.Y));
+        int x1 = Math.Min(windowWidth, (int)MathF.Ceiling(w.X + w.Width)), y1 = Math.Min(windowHeight, (int)MathF.Ceiling(w.Y + w.Height));
+        if (x1 <= x0 || y1 <= y0) return false;
+        Raylib.BeginScissorMode(x0, y0, x1 - x0, y1 - y0);
+        clipped = true;
+        return true;
+    }
+
+    public void Dispose() => Text.Dispose();
+}

@@ -1,0 +1,63 @@
+using System.Numerics;
+using Raylib_cs;
+using Velmoria.Engine;
+using RayColor = Raylib_cs.Color;
+using RaylibTexture = Raylib_cs.Texture2D;
+
+namespace Velmoria.Desktop.Ui;
+
+/// <summary>
+/// Drawing primitives of the interface in window pixels. Rectangles come in the engine's screen space
+/// (origin bottom left) and texture parts as the engine's texture coordinates (v upwards); GPU textures
+/// hold their bottom row first, as the engine and OpenGL do, so the picture is turned upright here.
+/// </summary>
+public static class UiQuads
+{
+    /// <summary>A rectangle of the engine's screen space as a raylib rectangle (origin top left).</summary>
+    public static Rectangle ToWindow(Rect screen, float windowHeight)
+        => new(screen.X, windowHeight - screen.YMax, screen.Width, screen.Height);
+
+    public static void Fill(Rect screen, float windowHeight, RayColor colour)
+        => Raylib.DrawRectangleRec(ToWindow(screen, windowHeight), colour);
+
+    /// <summary>Draws the part <paramref name="uv"/> of <paramref name="texture"/> into <paramref name="screen"/>.</summary>
+    public static void Textured(RaylibTexture texture, Rect uv, Rect screen, float windowHeight, RayColor colour)
+    {
+        if (screen.Width <= 0f || screen.Height <= 0f) return;
+        var source = new Rectangle(uv.X * texture.Width, uv.Y * texture.Height, uv.Width * texture.Width, -uv.Height * texture.Height);
+        Raylib.DrawTexturePro(texture, source, ToWindow(screen, windowHeight), Vector2.Zero, 0f, colour);
+    }
+
+    /// <summary>
+    /// Draws a fan (first point the pivot) given in the unit square of <paramref name="screen"/>, textured with
+    /// the same unit square of <paramref name="uv"/>, or in plain colour without a texture.
+    /// </summary>
+    public static void Fan(IReadOnlyList<Vector2> unitFan, RaylibTexture? texture, Rect uv, Rect screen, float windowHeight, RayColor colour)
+    {
+        if (unitFan.Count < 3) return;
+        Rlgl.SetTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
+        for (int i = 1; i + 1 < unitFan.Count; i++)
+        {
+            // Front faces turn anticlockwise as seen; the unit square is seen upright, so its own turn decides.
+            var a = unitFan[0];
+            var b = unitFan[i];
+            var c = unitFan[i + 1];
+            if (Cross(b - a, c - a) < 0f) (b, c) = (c, b);
+            Vertex(a, uv, screen, windowHeight);
+            Vertex(b, uv, screen, windowHeight);
+            Vertex(c, uv, screen, windowHeight);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
+
+    private static void Vertex(Vector2 unit, Rect uv, Rect screen, float windowHeight)
+    {
+        Rlgl.TexCoord2f(uv.X + unit.X * uv.Width, uv.Y + unit.Y * uv.Height);
+        Rlgl.Vertex2f(screen.X + unit.X * screen.Width, windowHeight - (screen.Y + unit.Y * screen.Height));
+    }
+}

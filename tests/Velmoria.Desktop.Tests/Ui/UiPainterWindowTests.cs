@@ -1,0 +1,160 @@
+using System.Numerics;
+using Velmoria.Desktop.Drawing;
+using Velmoria.Desktop.Tests.Player;
+using Velmoria.Desktop.Tests.Text;
+using Velmoria.Desktop.Text;
+using Velmoria.Desktop.Ui;
+using Velmoria.Engine;
+using EngineColor = Velmoria.Engine.Color;
+using EngineText = Velmoria.Engine.Text;
+using Image = Velmoria.Engine.Image;
+using Texture2D = Velmoria.Engine.Texture2D;
+
+namespace Velmoria.Desktop.Tests.Ui;
+
+/// <summary>
+/// One canvas on a 540x960 window with the 1080x1920 reference resolution (half scale): every element's
+/// canvas rectangle below is in reference units from the bottom left, so it lands at half those numbers.
+/// </summary>
+[Collection(RuntimeCollection.Name)]
+public sealed class UiPainterWindowTests
+{
+    private const int W = 540, H = 960;
+    private static readonly TextShaper Shaper = new(ContentFonts.Set);
+
+    private sealed class Scene : IDisposable
+    {
+        public readonly EngineRuntime Runtime;
+        public readonly SceneObject Canvas;
+
+        public Scene()
+        {
+            var services = PlatformServices.CreateInMemory();
+            services.TextMeasurer = new FontTextMeasurer(Shaper);
+            Runtime = new EngineRuntime(services);
+            Screen.SetResolution(W, H);
+            Canvas = SceneObject.CreateUI("canvas");
+            Canvas.AddComponent<Canvas>();
+            Canvas.AddComponent<CanvasScaler>();
+        }
+
+        public T Add<T>(string name, float x, float y, float w, float h, Transform parent = null) where T : Component, new()
+        {
+            var o = SceneObject.CreateUI(name, parent ?? Canvas.Transform);
+            var rect = (RectTransform)o.Transform;
+            rect.SetLayout(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(w, h), new Vector2(x, y));
+            return o.AddComponent<T>();
+        }
+
+        public void Dispose() => Runtime.Dispose();
+    }
+
+    private static Frame Paint(Scene scene)
+    {
+        scene.Runtime.Step(1f / 60f);
+        using var window = new WindowSession(W, H);
+        var targets = new RenderTargets();
+        var textures = new TextureCache(targets);
+        using var painter = new UiPainter(textures, Shaper);
+        try { return window.Draw(() => painter.Draw(scene.Runtime, W, H)); }
+        finally { textures.Clear(); }
+    }
+
+    private static bool Near((int R, int G, int B) p, int r, int g, int b, int tolerance = 12)
+        => Math.Abs(p.R - r) <= tolerance && Math.Abs(p.G - g) <= tolerance && Math.Abs(p.B - b) <= tolerance;
+
+    [WindowFact]
+    public void Images_are_scaled_from_the_reference_resolution_drawn_in_order_and_faded_by_their_group()
+    {
+        using var scene = new Scene();
+        scene.Add<Image>("red", 100, 100, 200, 200).Color = EngineColor.Red;
+        scene.Add<Image>("green", 200, 100, 200, 200).Color = EngineColor.Green;
+        var faded = scene.Add<Image>("white", 600, 100, 200, 200);
+        faded.SceneObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
+
+        var frame = Paint(scene);
+
+        Assert.True(Near(frame.At(75, H - 100), 255, 0, 0), $"red where only the red image lies, got {frame.At(75, H - 100)}");
+        Assert.True(Near(frame.At(125, H - 100), 0, 255, 0), $"the later sibling on top, got {frame.At(125, H - 100)}");
+        Assert.True(Near(frame.At(210, H - 100), 0, 0, 0), "nothing right of the green image");
+        Assert.True(Near(frame.At(350, H - 100), 128, 128, 128), $"half-faded white, got {frame.At(350, H - 100)}");
+    }
+
+    [WindowFact]
+    public void A_radial_fill_draws_the_wedge_from_its_origin()
+    {
+        using var scene = new Scene();
+        var ring = scene.Add<Image>("gaze", 400, 100, 400, 400);
+        ring.Color = EngineColor.Blue;
+        ring.Type = ImageType.Filled;
+        ring.FillMethod = FillMethod.Radial360;
+        ring.FillOrigin = 0;
+        ring.FillClockwise = true;
+        ring.FillAmount = 0.25f;
+
+        var frame = Paint(scene);
+
+        // Screen square 200..400 x 50..250 (from the bottom): a quarter turn clockwise from the bottom is its lower left quarter.
+        Assert.True(Near(frame.At(250, H - 100), 0, 0, 255), $"lower left quarter filled, got {frame.At(250, H - 100)}");
+        Assert.True(Near(frame.At(350, H - 100), 0, 0, 0), "lower right quarter empty");
+        Assert.True(Near(frame.At(250, H - 200), 0, 0, 0), "upper left quarter empty");
+    }
+
+    [WindowFact]
+    public void Sprites_and_raw_images_show_their_texture_upright()
+    {
+        using var scene = new Scene();
+        var texture = new Texture2D(2, 2) { FilterMode = FilterMode.Point };
+        texture.SetPixel(0, 0, EngineColor.Green); texture.SetPixel(1, 0, EngineColor.Green); // bottom row
+        texture.SetPixel(0, 1, EngineColor.Red); texture.SetPixel(1, 1, EngineColor.Red);     // top row
+        texture.Apply();
+        scene.Add<Image>("sprite", 100, 600, 200, 200).Sprite = Sprite.Create(texture);
+        scene.Add<RawImage>("raw", 400, 600, 200, 200).Texture = texture;
+
+        var frame = Paint(scene);
+
+        foreach (int x in new[] { 100, 250 })
+        {
+            Assert.True(Near(frame.At(x, H - 375), 255, 0, 0), $"top half red at x {x}, got {frame.At(x, H - 375)}");
+            Assert.True(Near(frame.At(x, H - 325), 0, 255, 0), $"bottom half green at x {x}, got {frame.At(x, H - 325)}");
+        }
+    }
+
+    [WindowFact]
+    public void Text_of_every_script_is_inked_inside_its_rectangle_on_its_baseline()
+    {
+        using var scene = new Scene();
+        EngineText Label(string name, string content, float y)
+        {
+            var t = scene.Add<EngineText>(name, 100, y, 880, 120);
+            t.Content = content;
+            t.FontSize = 72;
+            t.Color = EngineColor.White;
+            return t;
+        }
+        Label("latin", "HHHH", 1600);
+        Label("korean", "소화", 1400);
+        Label("japanese", "消化", 1200);
+        Label("turkish", "<b>İğ</b> <color=#FF0000>ş</color>", 1000).Alignment = TextAnchor.MiddleCenter;
+
+        var frame = Paint(scene);
+
+        // Rectangles in window pixels: x 50..490, the label's top at H - (y + 120) / 2.
+        int Top(float y) => H - (int)((y + 120) / 2);
+        foreach (var (name, y) in new[] { ("latin", 1600f), ("korean", 1400f), ("japanese", 1200f), ("turkish", 1000f) })
+        {
+            var ink = frame.Ink(50, Top(y), 490, Top(y) + 60);
+            Assert.True(ink.Count > 150, $"{name} text left {ink.Count} bright pixels");
+        }
+
+        var h = frame.Ink(50, Top(1600), 490, Top(1600) + 60);
+        float baseline = Top(1600) + Shaper.Ascent(72) / 2f;
+        Assert.InRange(h.Max(p => p.Y), baseline - 2.5f, baseline + 1.5f);
+        Assert.InRange(h.Min(p => p.X), 50, 54);
+
+        var centred = frame.Ink(50, Top(1000), 490, Top(1000) + 60);
+        float middle = (centred.Min(p => p.X) + centred.Max(p => p.X)) / 2f;
+        Assert.InRange(middle, 270 - 4, 270 + 4);
+        Assert.Contains(centred, p => frame.At(p.X, p.Y) is var c && c.R > 150 && c.G < 60 && c.B < 60);
+    }
+}
