@@ -22,7 +22,8 @@ internal sealed class ClipPlayhead
     public float Time { get; private set; }
 
     public float Length => Clip?.Length ?? 0f;
-    public bool Loops => Clip != null && Clip.IsLooping && Length > 0f;
+    // A clip too short to measure plays as a single pass rather than looping without end.
+    public bool Loops => Clip != null && Clip.IsLooping && Length > 1e-4f;
 
     /// <summary>Played fraction: 1 per completed pass, growing past 1 (a clip without length counts as complete).</summary>
     public float NormalizedTime => Length > 0f ? Time / Length : 1f;

@@ -22,6 +22,8 @@ public class RectTransform : Transform
     // The local position this rectangle last wrote, and the anchor point it was measured from.
     private Vector2 _writtenPosition;
     private Vector2 _writtenReference;
+    // The rectangle the children were last placed in; null until they have been.
+    [NonSerialized] private Rect? _childrenPlacedIn;
 
     public Vector2 AnchorMin { get => _anchorMin; set { Adopt(); _anchorMin = value; Reposition(); } }
     public Vector2 AnchorMax { get => _anchorMax; set { Adopt(); _anchorMax = value; Reposition(); } }
@@ -225,6 +227,9 @@ public class RectTransform : Transform
         _writtenReference = reference;
         _writtenPosition = target;
         if (lp.X != target.X || lp.Y != target.Y) LocalPosition = new Vector3(target, lp.Z);
+        var rect = Rect;
+        if (_childrenPlacedIn == rect) return;
+        _childrenPlacedIn = rect;
         for (int i = 0; i < ChildCount; i++)
             if (GetChild(i) is RectTransform child) child.ParentResized();
     }
@@ -251,7 +256,6 @@ public class RectTransform : Transform
     /// <summary>Pose of a canvas's own rectangle, set by the canvas (screen-space canvases).</summary>
     internal void Drive(Vector2 size, Vector3 worldPosition, float scale)
     {
-        bool resized = _sizeDelta != size || _anchorMin != Vector2.Zero || _anchorMax != Vector2.Zero || _pivot != new Vector2(0.5f, 0.5f);
         _anchorMin = _anchorMax = Vector2.Zero;
         _pivot = new Vector2(0.5f, 0.5f);
         _sizeDelta = size;
@@ -261,7 +265,7 @@ public class RectTransform : Transform
         if (Rotation != Quaternion.Identity) Rotation = Quaternion.Identity;
         if (Position != worldPosition) Position = worldPosition;
         Adopt();
-        if (resized) Reposition();
+        Reposition();
     }
 
     private static float NonZero(float v) => Math.Abs(v) < 1e-12f ? 1f : v;

@@ -42,8 +42,18 @@ public sealed class Text : Graphic
         return _content.Length == 0 ? new List<TextRun>() : new List<TextRun> { new(_content, _fontSize, FontStyle, Color) };
     }
 
-    /// <summary>The lines as drawn: wrapped at the rectangle's width unless the text may overflow horizontally.</summary>
+    /// <summary>
+    /// The lines as drawn: wrapped at the rectangle's width unless the text may overflow
+    /// horizontally, and without the lines that do not fit its height when it is truncated.
+    /// </summary>
     public TextLayout BuildLayout()
+    {
+        var layout = WrappedLayout();
+        if (VerticalOverflow == VerticalWrapMode.Truncate && RectTransform != null) layout = layout.WithinHeight(RectTransform.Rect.Height);
+        return layout;
+    }
+
+    private TextLayout WrappedLayout()
     {
         float? limit = HorizontalOverflow == HorizontalWrapMode.Wrap && RectTransform != null ? RectTransform.Rect.Width : null;
         return TextLayout.Build(GetRuns(), Font, limit, LineSpacing, Measurer);
@@ -52,8 +62,8 @@ public sealed class Text : Graphic
     /// <summary>Width the text needs on unwrapped lines.</summary>
     public float PreferredWidth => TextLayout.Build(GetRuns(), Font, null, LineSpacing, Measurer).Width;
 
-    /// <summary>Height the text needs at the rectangle's current width.</summary>
-    public float PreferredHeight => BuildLayout().Height;
+    /// <summary>Height the text needs at the rectangle's current width, every line included.</summary>
+    public float PreferredHeight => WrappedLayout().Height;
 
     /// <summary>Horizontal position of a line of <paramref name="lineWidth"/> within a box of <paramref name="boxWidth"/>.</summary>
     public float LineOffset(float lineWidth, float boxWidth) => ((int)Alignment % 3) switch

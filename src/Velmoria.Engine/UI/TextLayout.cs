@@ -38,6 +38,18 @@ public sealed class TextLayout
     public float Width { get; }
     public float Height { get; }
 
+    /// <summary>The lines that fit entirely within <paramref name="maxHeight"/>.</summary>
+    public TextLayout WithinHeight(float maxHeight)
+    {
+        var kept = new List<TextLine>();
+        foreach (var line in Lines)
+        {
+            if (line.Top + line.Height > maxHeight + 0.01f) break;
+            kept.Add(line);
+        }
+        return kept.Count == Lines.Count ? this : new TextLayout(kept);
+    }
+
     public static bool IsWide(int c)
         => c is >= 0x1100 and <= 0x11FF or >= 0x2E80 and <= 0x9FFF or >= 0xAC00 and <= 0xD7AF or >= 0xF900 and <= 0xFAFF or >= 0xFF00 and <= 0xFF60;
 

@@ -110,6 +110,16 @@ public sealed class RectTransformTests : IDisposable
     }
 
     [Fact]
+    public void Moving_a_parent_carries_its_children()
+    {
+        var parent = Child(_ui.Root, Vector2.Zero, Vector2.Zero, Vector2.Zero, new(400, 200), new(100, 100));
+        var fill = Child(parent, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        parent.AnchoredPosition = new(300, 100);
+        Assert.Equal(Rect.MinMax(0, 0, 400, 200), fill.RectInParent);
+        Assert.True(Near(new Rect(150, 50, 200, 100), fill.GetScreenRect()));
+    }
+
+    [Fact]
     public void A_local_position_written_directly_becomes_the_anchored_position()
     {
         var parent = Child(_ui.Root, new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(400, 200), Vector2.Zero);

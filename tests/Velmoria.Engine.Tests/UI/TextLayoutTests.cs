@@ -72,6 +72,16 @@ public sealed class TextLayoutTests : IDisposable
     }
 
     [Fact]
+    public void Truncated_text_shows_only_the_lines_that_fit()
+    {
+        _text.Content = "a\nb\nc\nd\ne\nf";
+        Assert.Equal(new[] { "a", "b", "c", "d", "e" }, Lines());
+        Assert.Equal(120f, _text.PreferredHeight);
+        _text.VerticalOverflow = VerticalWrapMode.Overflow;
+        Assert.Equal(6, Lines().Length);
+    }
+
+    [Fact]
     public void Without_rich_text_markup_is_shown()
     {
         _text.HorizontalOverflow = HorizontalWrapMode.Overflow;
