@@ -49,7 +49,18 @@ public sealed class Animation : Behaviour, IAnimated
     /// <summary>True while a clip plays or one is queued.</summary>
     public bool IsPlayingAny => _playing != null || _queue.Count > 0;
 
-    public AnimationState this[string name] => States().TryGetValue(name ?? "", out var s) ? s : null;
+    /// <summary>The playback of the named clip (clips added to <see cref="Clips"/> later are found too), or null.</summary>
+    public AnimationState this[string name]
+    {
+        get
+        {
+            var states = States();
+            if (states.TryGetValue(name ?? "", out var s)) return s;
+            var clip = Clips.Find(c => c != null && c.Name == name);
+            if (clip == null) return null;
+            return states[name] = new AnimationState(name, clip);
+        }
+    }
 
     public int ClipCount => States().Count;
 

@@ -5,7 +5,8 @@ namespace Velmoria.Engine;
 /// <summary>
 /// Finds the graphics of its canvas under the pointer: enabled raycast targets on active objects
 /// whose visible screen rectangle holds the point and that no canvas group hides from the pointer,
-/// topmost (drawn last) first. Elements of a world-space canvas are found through its camera.
+/// topmost (drawn last) first. Elements of a world-space canvas are found through its camera. Each
+/// raycaster answers for the elements whose nearest canvas is its own.
 /// </summary>
 public sealed class GraphicRaycaster : BaseRaycaster
 {
@@ -30,7 +31,7 @@ public sealed class GraphicRaycaster : BaseRaycaster
         for (int depth = 0; depth < graphics.Count; depth++)
         {
             var g = graphics[depth];
-            if (!g.RaycastTarget || !g.HitTest(point)) continue;
+            if (!g.RaycastTarget || !g.HitTest(point) || !ReferenceEquals(g.Canvas, canvas)) continue;
             if (!CanvasGroup.Evaluate(g.Transform).BlocksRaycasts) continue;
             found.Add((g, depth));
         }

@@ -22,8 +22,14 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
 
     public bool Interactable { get => _interactable; set { _interactable = value; ApplyTint(); } }
 
+    private Graphic _targetGraphic;
+
     /// <summary>The graphic tinted by state; the graphic on the same object unless set.</summary>
-    public Graphic TargetGraphic { get; set; }
+    public Graphic TargetGraphic
+    {
+        get => _targetGraphic ?? SceneObject?.GetComponent<Graphic>();
+        set { _targetGraphic = value; ApplyTint(); }
+    }
 
     public ColorBlock Colors { get; set; } = new();
 
@@ -37,11 +43,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
 
     protected bool IsPressed => _pressed;
 
-    protected override void Awake()
-    {
-        TargetGraphic ??= GetComponent<Graphic>();
-        ApplyTint();
-    }
+    protected override void OnEnable() => ApplyTint();
 
     protected override void OnDisable()
     {
@@ -67,8 +69,9 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
 
     protected void ApplyTint()
     {
-        if (TargetGraphic == null) return;
-        TargetGraphic.Tint = CurrentState switch
+        var target = TargetGraphic;
+        if (target == null) return;
+        target.Tint = CurrentState switch
         {
             SelectionState.Disabled => Colors.DisabledColor,
             SelectionState.Pressed => Colors.PressedColor,

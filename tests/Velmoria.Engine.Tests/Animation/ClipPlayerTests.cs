@@ -94,6 +94,15 @@ public sealed class ClipPlayerTests : IDisposable
     }
 
     [Fact]
+    public void Clips_added_to_the_list_later_can_be_played()
+    {
+        Assert.True(_player.Play("blinking"));
+        _player.Clips.Add(new AnimationClip("libinfoshow", 0.3f));
+        Assert.True(_player.Play("libinfoshow"));
+        Assert.True(_player.IsPlaying("libinfoshow"));
+    }
+
+    [Fact]
     public void Unknown_clip_is_refused_with_a_log_line()
     {
         Assert.False(_player.Play("nothing"));

@@ -56,6 +56,17 @@ public sealed class PointerEventTests : IDisposable
     }
 
     [Fact]
+    public void Elements_of_a_nested_canvas_are_found_once()
+    {
+        var panel = UiScene.Place("panel", _ui.Root, 0, 0, 300, 300);
+        panel.SceneObject.AddComponent<Canvas>();
+        panel.SceneObject.AddComponent<GraphicRaycaster>();
+        _ui.AddImage("inner", 0, 0, 100, 100, panel);
+        _ui.AddImage("outer", 0, 0, 100, 100);
+        Assert.Equal(new[] { "outer", "inner" }, NamesAt(new Vector2(50, 50)));
+    }
+
+    [Fact]
     public void Higher_sorting_order_covers_lower_canvases()
     {
         var upperObject = SceneObject.CreateUI("Upper");
