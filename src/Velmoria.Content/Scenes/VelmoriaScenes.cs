@@ -11,6 +11,7 @@ public static class VelmoriaScenes
     public static void Register(SceneLoader loader)
     {
         loader.Register(StartupSceneBuilder.SceneName, StartupSceneBuilder.Build);
+        loader.Register(CameraSceneBuilder.SceneName, CameraSceneBuilder.Build);
         loader.Register(HologramSceneBuilder.SceneName, HologramSceneBuilder.Build);
     }
 }

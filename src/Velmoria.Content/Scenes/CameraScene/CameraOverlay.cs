@@ -1,0 +1,198 @@
+using System.Numerics;
+using Velmoria.App;
+using Velmoria.Engine;
+
+namespace Velmoria.Content;
+
+/// <summary>
+/// The interface of the camera scene on the 1080x1920 reference canvas: the top bar with the title, the
+/// chosen system's description, the part-information panel with its preview ring, the folding bottom
+/// bar with the gender switch and the hologram button, the category hint, and the loading notices.
+/// </summary>
+public static class CameraOverlay
+{
+    static readonly Vector2 Top = new(0.5f, 1f), Bottom = new(0.5f, 0f), Middle = new(0.5f, 0.5f);
+    static readonly Vector2 TopLeft = new(0f, 1f), TopRight = new(1f, 1f);
+
+    /// <summary>Panel height of the part information, a third of the reference height.</summary>
+    public const float InfoPanelHeight = 640f;
+
+    /// <summary>Centre of the round preview slot, in reference pixels from the top left.</summary>
+    public static readonly Vector2 PreviewCentre = new(905f, 1150f);
+    public const float PreviewDiameter = 230f;
+
+    public sealed class Parts
+    {
+        public SceneObject Canvas, CanvasUi;
+        public Text Title, SystemTitle, SystemDescription, PartTitle, PartDescription, LoaderProgress;
+        public SceneObject DescriptionPanel, InfoPanel, CloseSystem, BottomBar, GenderButton, CategoryPanel, HoloLoader, SoundLoader;
+        public Button CloseSystemButton, ClosePartButton, GenderSwitch, HologramButton, FoldButton, CloseCategory, CategoryHintButton;
+        public RectTransform InstructionBox;
+    }
+
+    public static Parts Build()
+    {
+        var p = new Parts { Canvas = Ui.Canvas("Canvas"), CanvasUi = Ui.Canvas("CanvasUI", sortingOrder: 5) };
+        BuildTopBar(p);
+        BuildDescriptionPanel(p);
+        BuildInfoPanel(p);
+        BuildBottomBar(p);
+        BuildCategoryPanel(p);
+        BuildLoaders(p);
+        var box = Ui.Rect(p.CanvasUi, "InstructionBox", Middle, new Vector2(520f, 140f), new Vector2(-5000f, 0f));
+        p.InstructionBox = (RectTransform)box.Transform;
+        return p;
+    }
+
+    static Text Localised(Text text, string key, string type = "ui")
+    {
+        var component = text.SceneObject.AddComponent<TextUI>();
+        component.TextType = type;
+        component.key = key;
+        return text;
+    }
+
+    static Image Rounded(SceneObject parent, string name, Vector2 anchor, Vector2 size, Vector2 position, Color colour)
+    {
+        var image = Ui.Panel(parent, name, anchor, size, position, colour);
+        image.Sprite = CameraSceneSprites.Rounded;
+        image.Type = ImageType.Sliced;
+        return image;
+    }
+
+    static void BuildTopBar(Parts p)
+    {
+        var bar = Rounded(p.Canvas, "TopBar", Top, new Vector2(1040f, 130f), new Vector2(0f, -85f), Palette.Panel).SceneObject;
+        p.Title = Ui.Label(bar, "Title", "Human Body", 44, Palette.Ink, TextAnchor.MiddleCenter, Middle, new Vector2(760f, 110f));
+
+        p.CloseSystem = Rounded(bar, "BackToCatalogue", new Vector2(0f, 0.5f), new Vector2(110f, 110f), new Vector2(70f, 0f), Palette.Accent).SceneObject;
+        p.CloseSystem.GetComponent<Image>().Sprite = CameraSceneSprites.Circle;
+        p.CloseSystem.GetComponent<Image>().Type = ImageType.Simple;
+        p.CloseSystemButton = p.CloseSystem.AddComponent<Button>();
+        Ui.Label(p.CloseSystem, "Arrow", "<", 56, Color.White);
+        p.CloseSystem.SetActive(false);
+    }
+
+    static void BuildDescriptionPanel(Parts p)
+    {
+        var panel = Rounded(p.Canvas, "SystemDescription", Top, new Vector2(1000f, 430f), new Vector2(0f, -385f), Palette.Panel).SceneObject;
+        p.SystemTitle = Ui.Label(panel, "SystemTitle", "", 44, Palette.Ink, TextAnchor.UpperLeft, Top, new Vector2(920f, 70f), new Vector2(0f, -55f));
+        p.SystemDescription = Ui.Label(panel, "SystemDescription", "", 30, Palette.Slate, TextAnchor.UpperLeft, Top, new Vector2(920f, 330f), new Vector2(0f, -250f));
+        p.SystemDescription.LineSpacing = 1.1f;
+        p.DescriptionPanel = panel;
+        panel.SetActive(false);
+    }
+
+    /// <summary>Child 0 the title; child 1, its child 1, the description; then the preview ring and the close button.</summary>
+    static void BuildInfoPanel(Parts p)
+    {
+        var panel = Rounded(p.Canvas, "PartInformation", Bottom, new Vector2(1080f, InfoPanelHeight + 40f), new Vector2(0f, InfoPanelHeight / 2f - 20f), Palette.Panel).SceneObject;
+        p.PartTitle = Ui.Label(panel, "PartTitle", "", 44, Palette.Ink, TextAnchor.MiddleLeft, TopLeft, new Vector2(680f, 90f), new Vector2(390f, -80f));
+        var body = Ui.Rect(panel, "PartBody", Top, new Vector2(980f, 460f), new Vector2(0f, -370f));
+        Ui.Panel(body, "Divider", Top, new Vector2(980f, 4f), new Vector2(0f, 20f), Palette.Accent).RaycastTarget = false;
+        p.PartDescription = Ui.Label(body, "PartDescription", " ", 36, Palette.Slate, TextAnchor.UpperLeft);
+        p.PartDescription.SupportRichText = true;
+        p.PartDescription.LineSpacing = 1.1f;
+
+        var ring = Ui.Rect(panel, "PreviewRing", TopLeft, new Vector2(PreviewDiameter, PreviewDiameter),
+            new Vector2(PreviewCentre.X, -(PreviewCentre.Y - (1920f - InfoPanelHeight - 40f)) ));
+        var face = ring.AddComponent<Image>();
+        face.Sprite = CameraSceneSprites.Ring;
+        face.Color = Palette.Accent;
+        face.RaycastTarget = false;
+
+        var close = Ui.Button(panel, "ClosePart", "Close", Bottom, new Vector2(320f, 90f), new Vector2(0f, 70f), Palette.Accent, Color.White);
+        close.GetComponent<Image>().Sprite = CameraSceneSprites.Rounded;
+        close.GetComponent<Image>().Type = ImageType.Sliced;
+        Localised(close.SceneObject.Transform.GetChild(0).SceneObject.GetComponent<Text>(), "close");
+        p.ClosePartButton = close;
+        p.InfoPanel = panel;
+        panel.SetActive(false);
+    }
+
+    /// <summary>The bar folds with "BottomBtnDown" and unfolds with "BottomBtnUp"; its fold tab swaps two arrows.</summary>
+    static void BuildBottomBar(Parts p)
+    {
+        var bar = Ui.Rect(p.CanvasUi, "BottomBar", Bottom, new Vector2(1080f, 230f), new Vector2(0f, 115f));
+        var rect = (RectTransform)bar.Transform;
+        var animation = bar.AddComponent<Animation>();
+        animation.PlayAutomatically = false;
+        animation.AddClip(new AnimationClip("BottomBtnDown", 0.25f).AnimateAnchoredPosition("", (0f, new Vector2(0f, 115f)), (0.25f, new Vector2(0f, -60f))));
+        animation.AddClip(new AnimationClip("BottomBtnUp", 0.25f).AnimateAnchoredPosition("", (0f, new Vector2(0f, -60f)), (0.25f, new Vector2(0f, 115f))));
+
+        var tab = Rounded(bar, "FoldTab", Top, new Vector2(160f, 60f), new Vector2(0f, 10f), Palette.Panel).SceneObject;
+        p.FoldButton = tab.AddComponent<Button>();
+        var arrows = Ui.Fill(tab, "Arrows");
+        Ui.Label(arrows, "Fold", "v", 40, Palette.Slate);
+        Ui.Label(arrows, "Unfold", "^", 40, Palette.Slate).SceneObject.SetActive(false);
+        tab.Transform.SetAsFirstSibling();
+
+        var strip = Rounded(bar, "Strip", Middle, new Vector2(1040f, 190f), new Vector2(0f, -10f), Palette.Panel).SceneObject;
+        p.GenderButton = RoundButton(strip, "Gender", new Vector2(-300f, 0f), out p.GenderSwitch);
+        var male = Ui.Fill(p.GenderButton, "Male");
+        Icon(male, CameraSceneSprites.Circle, Palette.Accent);
+        Localised(Caption(male, "Male"), "male");
+        var female = Ui.Fill(p.GenderButton, "Female");
+        Icon(female, CameraSceneSprites.Circle, Palette.Muscular);
+        Localised(Caption(female, "Female"), "female");
+        female.SetActive(false);
+
+        var holo = RoundButton(strip, "Hologram", new Vector2(0f, 0f), out p.HologramButton);
+        Icon(holo, CameraSceneSprites.Ring, Palette.Accent);
+        Localised(Caption(holo, "Hologram"), "hologram");
+
+        var systems = RoundButton(strip, "BodySystemsHint", new Vector2(300f, 0f), out var hint);
+        Icon(systems, CameraSceneSprites.Circle, Palette.Slate);
+        Localised(Caption(systems, "Info"), "info");
+        p.CategoryHintButton = hint;
+        p.BottomBar = bar;
+        rect.SetAsLastSibling();
+    }
+
+    static SceneObject RoundButton(SceneObject parent, string name, Vector2 position, out Button button)
+    {
+        var holder = Ui.Rect(parent, name, Middle, new Vector2(240f, 180f), position);
+        var hit = holder.AddComponent<Image>();
+        hit.Color = new Color(1f, 1f, 1f, 0f);
+        button = holder.AddComponent<Button>();
+        return holder;
+    }
+
+    static void Icon(SceneObject parent, Sprite shape, Color colour)
+    {
+        var disc = Ui.Panel(parent, "Icon", Top, new Vector2(96f, 96f), new Vector2(0f, -58f), colour);
+        disc.Sprite = shape;
+        disc.RaycastTarget = false;
+    }
+
+    static Text Caption(SceneObject parent, string text)
+        => Ui.Label(parent, "Caption", text, 28, Palette.Ink, TextAnchor.MiddleCenter, Bottom, new Vector2(240f, 50f), new Vector2(0f, 28f));
+
+    static void BuildCategoryPanel(Parts p)
+    {
+        var panel = Rounded(p.CanvasUi, "CategoryPanel", Bottom, new Vector2(900f, 120f), new Vector2(0f, 330f), Palette.Ink).SceneObject;
+        Localised(Ui.Label(panel, "Hint", "Tap a part to learn about it.", 32, Color.White, TextAnchor.MiddleCenter, Middle, new Vector2(760f, 100f), new Vector2(-50f, 0f)), "tap_part");
+        var close = Ui.Button(panel, "CloseHint", "x", new Vector2(1f, 0.5f), new Vector2(80f, 80f), new Vector2(-60f, 0f), Palette.Slate, Color.White, 36);
+        close.GetComponent<Image>().Sprite = CameraSceneSprites.Circle;
+        p.CloseCategory = close;
+        p.CategoryPanel = panel;
+        panel.SetActive(false);
+    }
+
+    static void BuildLoaders(Parts p)
+    {
+        var holo = Ui.Fill(p.CanvasUi, "HologramLoader");
+        holo.AddComponent<Image>().Color = new Color(0.07f, 0.1f, 0.14f, 0.7f);
+        var card = Rounded(holo, "Card", Middle, new Vector2(560f, 260f), Vector2.Zero, Palette.Panel).SceneObject;
+        Localised(Ui.Label(card, "Loading", "Loading...", 40, Palette.Ink, TextAnchor.MiddleCenter, Middle, new Vector2(500f, 80f), new Vector2(0f, 50f)), "loading");
+        p.LoaderProgress = Ui.Label(card, "Progress", "0%", 56, Palette.Accent, TextAnchor.MiddleCenter, Middle, new Vector2(500f, 90f), new Vector2(0f, -40f));
+        holo.SetActive(false);
+        p.HoloLoader = holo;
+
+        var sound = Rounded(p.CanvasUi, "SoundLoader", Top, new Vector2(520f, 90f), new Vector2(0f, -210f), Palette.Ink).SceneObject;
+        Ui.Label(sound, "Dots", "...", 36, Color.White, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(80f, 80f), new Vector2(60f, 0f));
+        Ui.Label(sound, "Status", "", 30, Color.White, TextAnchor.MiddleCenter, Middle, new Vector2(400f, 80f), new Vector2(30f, 0f)).SceneObject.SetActive(false);
+        sound.SetActive(false);
+        p.SoundLoader = sound;
+    }
+}

@@ -1,0 +1,165 @@
+using System.Numerics;
+using Velmoria.App;
+using Velmoria.Engine;
+
+namespace Velmoria.Content;
+
+/// <summary>
+/// The camera scene "ARMode_EasyAR": the human body standing on the skeleton card in front of the camera,
+/// its seven body systems with labelled parts, the 3D system buttons, the interface canvases, and the main
+/// controller, the display controller and the spoken-description player wired to them.
+/// </summary>
+public static class CameraSceneBuilder
+{
+    public const string SceneName = "ARMode_EasyAR";
+    public const string ClickSound = "sounds/click";
+
+    static readonly Vector3 CameraPosition = new(0f, 1.0f, 3.4f), CameraTarget = new(0f, 0.78f, 0f);
+    const float PreviewDistance = 1.2f, CameraFieldOfView = 60f;
+
+    public static void Build()
+    {
+        CameraSceneSprites.Create();
+        var main = new SceneObject("MainControl").AddComponent<MainControl>();
+        var sound = BuildSoundPlayer();
+        var camera = BuildCamera();
+        var overlay = CameraOverlay.Build();
+
+        var card = BuildCard();
+        var display = card.AddComponent<ARControl>();
+        var content = card.Transform.GetChild(0);
+        var human = BuildHumanBody(content);
+        var model = human.Transform.GetChild(0);
+        var body = BodyRig.Build(model);
+        var systems = SystemCatalogueBuilder.Build(body.Transform);
+        var buttons = SystemButtonBar.Build(model);
+        var idle = body.AddComponent<bodyIdle>();
+        idle.btn2 = TappableColliders(buttons, systems);
+
+        WireMain(main, overlay, camera, card, human);
+        WireDisplay(display, overlay, camera, body, systems, buttons);
+        sound._loader = overlay.SoundLoader;
+        new SceneObject("EventSystem").AddComponent<EventSystem>();
+        ExitPanel.Build(overlay.CanvasUi);
+    }
+
+    static SoundPlayer BuildSoundPlayer()
+    {
+        var holder = new SceneObject("SoundPlayer");
+        var source = holder.AddComponent<AudioSource>();
+        source.PlayOnAwake = false;
+        var player = holder.AddComponent<SoundPlayer>();
+        player._AudioSourceDescription = source;
+        player.Language = LanguageKey.FromStoredSetting();
+        holder.AddComponent<StartEvent>().OnStart.AddListener(player.LoadSound);
+        return player;
+    }
+
+    static Camera BuildCamera()
+    {
+        var holder = new SceneObject("ARCamera") { Tag = Camera.MainCameraTag };
+        holder.Transform.Position = CameraPosition;
+        holder.Transform.LookAt(CameraTarget);
+        var camera = holder.AddComponent<Camera>();
+        camera.FieldOfView = CameraFieldOfView;
+        camera.NearClipPlane = 0.05f;
+        camera.ClearFlags = CameraClearFlags.SolidColor;
+        camera.BackgroundColor = Palette.Backdrop;
+        holder.AddComponent<CameraPictureBackground>();
+        holder.AddComponent<PhysicsRaycaster>();
+        holder.AddComponent<AudioListener>();
+        return camera;
+    }
+
+    /// <summary>The skeleton card lying at the body's feet; child 0 holds what stands on it.</summary>
+    static SceneObject BuildCard()
+    {
+        var card = new SceneObject("SkeletalSingleMarker");
+        new SceneObject("Content").Transform.SetParent(card.Transform, false);
+        var face = new SceneObject("CardFace");
+        face.Transform.SetParent(card.Transform, false);
+        face.Transform.LocalPosition = new Vector3(0f, -0.005f, 0.1f);
+        face.AddComponent<MeshFilter>().SharedMesh = ShapeMeshes.FloorQuad("Card", 1.9f, 1.1f);
+        face.AddComponent<MeshRenderer>().SharedMaterial = new Material("Card") { Color = new Color(0.97f, 0.97f, 0.99f, 1f), DoubleSided = true };
+        return card;
+    }
+
+    /// <summary>The shared human body: pinch and swipe act on it; its child 0 holds the body, the systems and the buttons.</summary>
+    static SceneObject BuildHumanBody(Transform content)
+    {
+        var human = new SceneObject("HumanBody");
+        human.Transform.SetParent(content, false);
+        new SceneObject("Model").Transform.SetParent(human.Transform, false);
+        var gesture = human.AddComponent<pinchZoom>();
+        gesture.objEdit = human.Transform;
+        gesture.minsize = 0.5f;
+        gesture.maxsize = 2f;
+        return human;
+    }
+
+    static BoxCollider[] TappableColliders(SystemButtonBar.Parts buttons, SceneObject[] systems)
+        => buttons.Buttons.Append(buttons.MainButton).Select(b => b.GetComponent<BoxCollider>())
+            .Concat(systems.SelectMany(s => s.Transform.GetChild(1).SceneObject.GetComponentsInChildren<BoxCollider>(true)))
+            .ToArray();
+
+    static void WireMain(MainControl main, CameraOverlay.Parts overlay, Camera camera, SceneObject card, SceneObject human)
+    {
+        main.Skeletal3D = human;
+        main.canvasObj = overlay.Canvas;
+        main.canvasUi = overlay.CanvasUi;
+        main.ARModeObj = new[] { card, overlay.Canvas };
+        main.loaderObj = overlay.HoloLoader;
+        main.loaderProgress = overlay.LoaderProgress;
+        main.titleSystemText = overlay.Title;
+        main.instructionCont = overlay.InstructionBox;
+        main._arCamera = camera;
+        overlay.HologramButton.OnClick.AddListener(main.openHoloMode);
+    }
+
+    static void WireDisplay(ARControl display, CameraOverlay.Parts overlay, Camera camera, SceneObject body, SceneObject[] systems, SystemButtonBar.Parts buttons)
+    {
+        var click = overlay.Canvas.AddComponent<AudioSource>();
+        click.PlayOnAwake = false;
+        click.Clip = Resources.Load<AudioClip>(ClickSound);
+        display.cnvs = overlay.Canvas;
+        display.closeInfoBtn = overlay.CloseSystem;
+        display.posViewInfo3D = BuildPreviewSlot(camera);
+        display.titleView = overlay.Title;
+        display.detailInfoView = overlay.SystemDescription;
+        display.titleDesSystem = overlay.SystemTitle;
+        display.descSytem = overlay.SystemDescription;
+        display.infoCanvas = new[] { overlay.InfoPanel };
+        display.systemObj = systems;
+        display.ARCanvas = new[] { overlay.Canvas, overlay.CanvasUi };
+        display.bodyIdleObj = body;
+        display.btnSystem = buttons.Buttons;
+        display.ARCamera = camera.SceneObject;
+        display.PanelCategoryBtn = overlay.CategoryPanel;
+
+        var bar = buttons.Bar.GetComponent<Animation>();
+        overlay.CloseSystemButton.OnClick.AddListener(() => display.backbtnFcn(bar));
+        overlay.ClosePartButton.OnClick.AddListener(display.closeInfo);
+        overlay.GenderSwitch.OnClick.AddListener(() => display.changeGender(overlay.GenderButton.Transform));
+        overlay.FoldButton.OnClick.AddListener(() => display.showBtnClick(overlay.BottomBar));
+        overlay.CategoryHintButton.OnClick.AddListener(() => display.ViewCategoryPanel(true));
+        overlay.CloseCategory.OnClick.AddListener(() => display.closeMenu(overlay.CategoryPanel));
+    }
+
+    /// <summary>The anchor of the part preview: in front of the camera, where the round slot of the information panel is.</summary>
+    static Transform BuildPreviewSlot(Camera camera)
+    {
+        var slot = new SceneObject("PreviewSlot");
+        slot.Transform.SetParent(camera.Transform, false);
+        float halfHeight = PreviewDistance * MathF.Tan(CameraFieldOfView * MathF.PI / 360f);
+        float perPixel = 2f * halfHeight / Ui.ReferenceResolution.Y;
+        var centre = CameraOverlay.PreviewCentre;
+        slot.Transform.LocalPosition = new Vector3((centre.X - Ui.ReferenceResolution.X / 2f) * perPixel,
+            (Ui.ReferenceResolution.Y / 2f - centre.Y) * perPixel, PreviewDistance);
+        slot.Transform.LocalScale = new Vector3(CameraOverlay.PreviewDiameter * 0.7f * perPixel);
+        var spin = slot.AddComponent<viewInfo3d>();
+        spin.childObject = true;
+        spin.speed = 25f;
+        slot.AddComponent<BoxCollider>().Size = new Vector3(1.2f);
+        return slot.Transform;
+    }
+}

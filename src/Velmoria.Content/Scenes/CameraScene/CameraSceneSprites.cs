@@ -1,0 +1,18 @@
+using Velmoria.Engine;
+
+namespace Velmoria.Content;
+
+/// <summary>The interface shapes of the camera scene, drawn once per scene build.</summary>
+public static class CameraSceneSprites
+{
+    public static Sprite Rounded { get; private set; }
+    public static Sprite Circle { get; private set; }
+    public static Sprite Ring { get; private set; }
+
+    public static void Create()
+    {
+        Rounded = ShapeSprites.RoundedRect();
+        Circle = ShapeSprites.Circle();
+        Ring = ShapeSprites.Ring();
+    }
+}

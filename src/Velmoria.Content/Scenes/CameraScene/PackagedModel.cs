@@ -1,0 +1,20 @@
+using Velmoria.Engine;
+
+namespace Velmoria.Content;
+
+/// <summary>Copies of packaged models: the model file's top node, without the file's own wrapper.</summary>
+public static class PackagedModel
+{
+    /// <summary>A copy of the top node of the packaged model under <paramref name="parent"/>, or null (logged) when it is missing.</summary>
+    public static SceneObject Instance(string name, Transform parent)
+    {
+        var template = Resources.Load<SceneObject>(name);
+        if (template == null || template.Transform.ChildCount == 0)
+        {
+            Log.Warning($"Packaged model '{name}' is missing; the camera scene is built without it");
+            return null;
+        }
+        var copy = EngineObject.Instantiate(template.Transform.GetChild(0).SceneObject, parent);
+        return copy;
+    }
+}

@@ -1,0 +1,89 @@
+using System.Numerics;
+using Velmoria.App;
+using Velmoria.Engine;
+
+namespace Velmoria.Content;
+
+/// <summary>
+/// The 3D buttons in front of the body: the main system button, and the bar of six system buttons in the
+/// system colours, each with its selection ring (child 0) and box collider. The bar rises with
+/// "systembtnUp" and sinks into the card with "systembtnDown"; it starts sunk.
+/// </summary>
+public static class SystemButtonBar
+{
+    public const string RaiseClip = "systembtnUp", LowerClip = "systembtnDown";
+    const float Radius = 0.085f, Spacing = 0.23f, Thickness = 0.03f, MoveSeconds = 0.25f;
+    static readonly Vector3 Raised = new(0.12f, 0.14f, 0.42f), Sunk = new(0.12f, -0.05f, 0.42f);
+    static readonly Vector3 SunkScale = new(0.02f);
+
+    public sealed record Parts(SceneObject Bar, SceneObject[] Buttons, SceneObject MainButton);
+
+    public static Parts Build(Transform parent)
+    {
+        var bar = new SceneObject("SystemButtons");
+        bar.Transform.SetParent(parent, false);
+        bar.Transform.LocalPosition = Sunk;
+        bar.Transform.LocalScale = SunkScale;
+        var animation = bar.AddComponent<Animation>();
+        animation.PlayAutomatically = false;
+        animation.AddClip(Slide(RaiseClip, Sunk, Raised, SunkScale, Vector3.One));
+        animation.AddClip(Slide(LowerClip, Raised, Sunk, Vector3.One, SunkScale));
+
+        var buttons = new SceneObject[SystemKeys.Count - 1];
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            int system = i + 1;
+            float x = (i - (buttons.Length - 1) / 2f) * Spacing;
+            buttons[i] = Disc(bar.Transform, "btn_" + SystemKeys.Key(system), new Vector3(x, 0f, 0f), SystemLook.Colour(system), Radius);
+            var button = buttons[i].AddComponent<worldSpaceBtnLibrary>();
+            button.posBtn = 4;
+            button.posfcn = system;
+        }
+
+        var main = Disc(parent, "btn_body_systems", new Vector3(-0.78f, 0.14f, 0.42f), Color.White, Radius * 1.25f);
+        AddIcon(main, Palette.Accent);
+        var mainButton = main.AddComponent<worldSpaceBtnLibrary>();
+        mainButton.posBtn = 3;
+        mainButton.attachGameObject = new[] { bar };
+        return new Parts(bar, buttons, main);
+    }
+
+    static AnimationClip Slide(string name, Vector3 from, Vector3 to, Vector3 fromScale, Vector3 toScale)
+        => new AnimationClip(name, MoveSeconds)
+            .AnimateLocalPosition("", (0f, from), (MoveSeconds, to))
+            .AnimateLocalScale("", (0f, fromScale), (MoveSeconds, toScale));
+
+    /// <summary>A round button facing the viewer, with a box collider and an inactive selection ring as child 0.</summary>
+    static SceneObject Disc(Transform parent, string name, Vector3 position, Color colour, float radius)
+    {
+        var disc = new SceneObject(name);
+        disc.Transform.SetParent(parent, false);
+        disc.Transform.LocalPosition = position;
+        var ring = new SceneObject("selected");
+        ring.Transform.SetParent(disc.Transform, false);
+        ring.Transform.LocalPosition = new Vector3(0f, 0f, -0.002f);
+        Draw(ring, ShapeMeshes.Ring("SelectionRing", radius * 1.12f, radius * 1.38f), Palette.Accent);
+        ring.SetActive(false);
+        Draw(disc, ShapeMeshes.Disc(name, radius, Thickness), colour);
+        disc.AddComponent<BoxCollider>().Size = new Vector3(radius * 2.4f, radius * 2.4f, Thickness * 2f);
+        return disc;
+    }
+
+    /// <summary>Four small squares on the main button: the catalogue of systems.</summary>
+    static void AddIcon(SceneObject disc, Color colour)
+    {
+        for (int i = 0; i < 4; i++)
+        {
+            var tile = new SceneObject("tile" + i);
+            tile.Transform.SetParent(disc.Transform, false);
+            tile.Transform.LocalPosition = new Vector3((i % 2 - 0.5f) * 0.05f, (i / 2 - 0.5f) * 0.05f, 0.017f);
+            Draw(tile, ShapeMeshes.Disc("tile", 0.019f, 0.004f, 4), colour);
+        }
+    }
+
+    static void Draw(SceneObject target, Mesh mesh, Color colour)
+    {
+        target.AddComponent<MeshFilter>().SharedMesh = mesh;
+        target.AddComponent<MeshRenderer>().SharedMaterial = new Material(target.Name) { Color = colour, DoubleSided = true };
+    }
+}
