@@ -15,11 +15,14 @@ public sealed unsafe class CameraPictureDrawer
 {
     public const int DeskTextureSize = 1024;
     public const float DeskSize = 2.4f, DeskTiles = 4f;
+    public const int OffscreenMaxSide = 960;
+    public const float DefaultFieldOfView = 60f;
 
     private readonly CardTray _cards;
     private readonly DeskCamera _camera;
     private readonly Dictionary<string, RaylibTexture> _cardTextures = new();
     private RaylibTexture _desk;
+    private RenderTexture2D _offscreen;
     private bool _drawnThisFrame;
 
     public CameraPictureDrawer(CardTray cards, DeskCamera camera)
@@ -38,17 +41,43 @@ public sealed unsafe class CameraPictureDrawer
     /// <summary>Draws the picture into the camera's viewport (its projection already set) and clears depth.</summary>
     public void Draw(Engine.Camera camera)
     {
-        EnsureTextures();
         var sceneView = Rlgl.GetMatrixModelview();
+        DrawPicture();
+        if (_camera.WantsPixels) PublishScreenPixels(camera);
+        else _camera.Publish(null);
+        _drawnThisFrame = true;
+
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
+        Rlgl.SetMatrixModelView(sceneView);
+    }
+
+    /// <summary>
+    /// Ends the frame for the camera device: when its pixels are wanted but no scene camera showed the
+    /// picture, it is drawn off screen (as the main camera would see it) and read back.
+    /// </summary>
+    public void EndFrame()
+    {
+        if (!_drawnThisFrame)
+        {
+            if (_camera.WantsPixels) PublishOffscreenPicture();
+            else _camera.Publish(null);
+        }
+        _drawnThisFrame = false;
+    }
+
+    /// <summary>The desk and the shown cards, in camera space, with the current projection.</summary>
+    private void DrawPicture()
+    {
+        EnsureTextures();
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
-
-        var desk = _cards.DeskToCamera;
         Rlgl.ClearColor(168, 160, 150, 255);
         Rlgl.ClearScreenBuffers();
-        DrawDesk(desk);
+        DrawDesk(_cards.DeskToCamera);
         foreach (var name in _cards.Shown)
         {
             if (!_cards.TryGetPose(name, out var pose)) continue;
@@ -60,22 +89,47 @@ public sealed unsafe class CameraPictureDrawer
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(0);
-        if (_camera.WantsPixels) PublishPixels(camera);
-        else _camera.Publish(null);
-        _drawnThisFrame = true;
-
-        Rlgl.ColorMask(false, false, false, false);
-        Rlgl.ClearScreenBuffers();
-        Rlgl.ColorMask(true, true, true, true);
         Rlgl.EnableBackfaceCulling();
-        Rlgl.SetMatrixModelView(sceneView);
     }
 
-    /// <summary>Keeps the camera device's frame count moving while no scene camera shows the picture.</summary>
-    public void EndFrame()
+    private void PublishOffscreenPicture()
     {
-        if (!_drawnThisFrame) _camera.Publish(null);
-        _drawnThisFrame = false;
+        var (w, h) = OffscreenSize(Screen.Width, Screen.Height);
+        if (_offscreen.Texture.Width != w || _offscreen.Texture.Height != h)
+        {
+            if (_offscreen.Id != 0) Raylib.UnloadRenderTexture(_offscreen);
+            _offscreen = Raylib.LoadRenderTexture(w, h);
+        }
+        var main = Engine.Camera.Main;
+        Raylib.BeginTextureMode(_offscreen);
+        Rlgl.SetMatrixProjection(main != null
+            ? RaylibSpace.Projection(main.ProjectionMatrix)
+            : Raymath.MatrixPerspective(DefaultFieldOfView * MathF.PI / 180f, w / (float)h, 0.01f, 100f));
+        DrawPicture();
+        Raylib.EndTextureMode();
+
+        var image = Raylib.LoadImageFromTexture(_offscreen.Texture);
+        try
+        {
+            if (image.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var frame = new ImageFrame(image.Width, image.Height);
+            int row = image.Width * 4;
+            var data = new ReadOnlySpan<byte>(image.Data, row * image.Height);
+            for (int y = 0; y < image.Height; y++)
+                data.Slice((image.Height - 1 - y) * row, row).CopyTo(frame.Rgba.AsSpan(y * row, row));
+            _camera.Publish(frame);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>The off-screen picture keeps the screen's shape, at most <see cref="OffscreenMaxSide"/> pixels on its long side.</summary>
+    public static (int Width, int Height) OffscreenSize(int screenWidth, int screenHeight)
+    {
+        float scale = Math.Min(1f, OffscreenMaxSide / (float)Math.Max(screenWidth, screenHeight));
+        return (Math.Max(1, (int)(screenWidth * scale)), Math.Max(1, (int)(screenHeight * scale)));
     }
 
     /// <summary>The desk as a grid of tiles of wood, each corner tinted by the light falling there.</summary>
@@ -128,7 +182,7 @@ public sealed unsafe class CameraPictureDrawer
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
-    private void PublishPixels(Engine.Camera camera)
+    private void PublishScreenPixels(Engine.Camera camera)
     {
         var (sw, sh, rgba) = Host.ScreenGrab.Read();
         var r = camera.PixelRect;
@@ -170,6 +224,7 @@ public sealed unsafe class CameraPictureDrawer
     public void Unload()
     {
         if (_desk.Id != 0) Raylib.UnloadTexture(_desk);
+        if (_offscreen.Id != 0) Raylib.UnloadRenderTexture(_offscreen);
         foreach (var t in _cardTextures.Values) Raylib.UnloadTexture(t);
         _cardTextures.Clear();
     }
