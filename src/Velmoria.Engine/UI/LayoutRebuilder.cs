@@ -10,8 +10,11 @@ public static class LayoutRebuilder
         try
         {
             // The object's own size first, then the places of its children.
-            foreach (var fitter in root.SceneObject.GetComponents<ContentSizeFitter>()) if (fitter.Enabled) fitter.Fit();
-            foreach (var grid in root.SceneObject.GetComponents<GridLayoutGroup>()) if (grid.Enabled) grid.SetLayout();
+            var components = root.SceneObject.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is ContentSizeFitter { Enabled: true, IsDestroyed: false } fitter) fitter.Fit();
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is GridLayoutGroup { Enabled: true, IsDestroyed: false } grid) grid.SetLayout();
         }
         catch (Exception e) { Log.Exception($"layout of '{root.SceneObject.Name}'", e); }
         for (int i = 0; i < root.ChildCount; i++) Rebuild(root.GetChild(i));

@@ -173,12 +173,17 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
 
     public void OnEndDrag(PointerEventData eventData) => _dragging = false;
 
+    /// <summary>Canvas units the content moves per wheel notch at a sensitivity of 1.</summary>
+    private const float WheelStep = 20f;
+
+    /// <summary>The wheel turned towards the user shows what lies further down (or further on).</summary>
     public void OnScroll(PointerEventData eventData)
     {
         if (!IsActiveAndEnabled || Content == null) return;
-        var delta = eventData.ScrollDelta * ScrollSensitivity;
-        if (!Vertical && Horizontal) delta = new Vector2(delta.Y, 0f);
-        var position = Content.AnchoredPosition - new Vector2(delta.X, -delta.Y) * 20f;
+        var d = new Vector2(eventData.ScrollDelta.X, -eventData.ScrollDelta.Y);
+        if (Vertical && !Horizontal) { if (Math.Abs(d.X) > Math.Abs(d.Y)) d.Y = d.X; d.X = 0f; }
+        if (Horizontal && !Vertical) { if (Math.Abs(d.Y) > Math.Abs(d.X)) d.X = d.Y; d.Y = 0f; }
+        var position = Content.AnchoredPosition + d * ScrollSensitivity * WheelStep;
         if (Movement == MovementType.Clamped) position += Offset(position - Content.AnchoredPosition);
         SetContentPosition(position);
     }

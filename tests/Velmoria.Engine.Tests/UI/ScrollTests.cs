@@ -84,6 +84,22 @@ public sealed class ScrollTests : IDisposable
     }
 
     [Fact]
+    public void Mouse_wheel_over_the_view_scrolls_it()
+    {
+        _scroll.Horizontal = false;
+        _scroll.Vertical = true;
+        _content.SizeDelta = new Vector2(400, 1200);
+        _scroll.Movement = ScrollRect.MovementType.Clamped;
+        _ui.Runtime.Input.SetPointer(new Vector2(300, 300));
+        _ui.Runtime.Input.AddScroll(-2f);
+        _ui.Step();
+        Assert.Equal(40f, _content.AnchoredPosition.Y, 2);
+        _ui.Runtime.Input.AddScroll(5f);
+        _ui.Step();
+        Assert.Equal(0f, _content.AnchoredPosition.Y, 2);
+    }
+
+    [Fact]
     public void With_inertia_the_content_glides_on_and_slows_down()
     {
         _scroll.Inertia = true;
