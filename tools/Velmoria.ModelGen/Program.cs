@@ -5,6 +5,8 @@ using Velmoria.ModelGen.Preview;
 //   writes every packaged model (body, systems, part previews, puzzle) into OUTPUT_FOLDER.
 // velmoria-modelgen --preview OUT.png [--ghost FILE.glb]... [--views 0,90] [--box x0,y0,z0,x1,y1,z1] FILE.glb[:NODE]...
 //   draws the given models into a picture.
+// velmoria-modelgen --sheet OUT.png FILE.glb...
+//   draws each model in a small panel of its own, for looking over many previews at once.
 if (args.Length >= 2 && args[0] == "--preview")
 {
     var solid = new List<string>();
@@ -25,9 +27,14 @@ if (args.Length >= 2 && args[0] == "--preview")
     ModelPicture.Draw(solid, ghost, args[1], views, frame);
     return 0;
 }
+if (args.Length >= 3 && args[0] == "--sheet")
+{
+    ModelPicture.DrawSheet(args.Skip(2).ToList(), args[1], 30f);
+    return 0;
+}
 if (args.Length == 0 || args[0].StartsWith("--"))
 {
-    Console.Error.WriteLine("usage: Velmoria.ModelGen OUTPUT_FOLDER [--items items.json] | --preview OUT.png [--ghost F.glb] [--views 0,90] [--box x0,y0,z0,x1,y1,z1] F.glb[:NODE]...");
+    Console.Error.WriteLine("usage: Velmoria.ModelGen OUTPUT_FOLDER [--items items.json] | --preview OUT.png [--ghost F.glb] [--views 0,90] [--box x0,y0,z0,x1,y1,z1] F.glb[:NODE]... | --sheet OUT.png F.glb...");
     return 2;
 }
 string output = args[0];

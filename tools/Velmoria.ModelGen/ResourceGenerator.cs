@@ -69,15 +69,25 @@ public static class ResourceGenerator
         save("puzzlePart/skeleton_detach_mode.glb", GlbWriter.Write(detach));
     }
 
-    /// <summary>The part alone, centred on the origin and scaled so that its largest side is one unit.</summary>
+    /// <summary>
+    /// The part alone, centred on the origin and scaled so that its largest side is one unit. A pair that lies
+    /// apart on both sides of the body (femurs, eyes' nerves, arm muscles) is shown by its left member only.
+    /// </summary>
     private static SceneNode Preview(SceneNode part)
     {
-        var b = Bounds(part);
+        var meshes = part.Primitives.Select(p => (Mesh: p.Mesh, p.Surface)).ToList();
+        var xs = meshes.SelectMany(m => m.Mesh.Positions).Select(v => v.X).ToList();
+        bool apart = xs.All(x => MathF.Abs(x) > PairGap) && xs.Any(x => x > 0) && xs.Any(x => x < 0);
+        if (apart) meshes = meshes.Select(m => (m.Mesh.CutBy(v => -v.X).Inside, m.Surface)).ToList();
+        var b = meshes.Aggregate(Geometry.Bounds.Empty, (acc, m) => acc.Union(m.Mesh.GetBounds()));
         float scale = 1f / MathF.Max(b.Size.X, MathF.Max(b.Size.Y, b.Size.Z));
         var node = new SceneNode(part.Name);
-        foreach (var p in part.Primitives) node.Draw(p.Mesh.OffsetAndScale(-b.Centre, scale), p.Surface);
+        foreach (var (mesh, surface) in meshes) node.Draw(mesh.OffsetAndScale(-b.Centre, scale), surface);
         return node;
     }
+
+    /// <summary>Half the free space between the two members of a pair, in metres.</summary>
+    private const float PairGap = 0.03f;
 
     private static Bounds Bounds(SceneNode part) =>
         part.Primitives.Aggregate(Geometry.Bounds.Empty, (b, p) => b.Union(p.Mesh.GetBounds()));

@@ -31,10 +31,15 @@ public static class BodyModel
     {
         var shape = new BodyShape(sex);
         var surface = ZonedMesher.Mesh(shape.Surface, BodyShape.Extent, 0.0175f, BodyShape.DetailZones);
-        var order = MaterialOrder(sex);
-        var pieces = surface.SplitBy(order.Length, p => Array.IndexOf(order, shape.CoveringAt(p)));
+        var (hair, rest) = surface.CutBy(shape.HairSide);
+        var (features, bare) = rest.CutBy(shape.FeatureSide);
+        var (underwear, skin) = bare.CutBy(shape.UnderwearSide);
+        var pieces = new Dictionary<Covering, MeshData>
+        {
+            [Covering.Skin] = skin, [Covering.Hair] = hair, [Covering.Underwear] = underwear, [Covering.EyesAndLips] = features,
+        };
         var node = new SceneNode(sex == Sex.Male ? "MaleBodyMesh" : "FemaleBodyMesh");
-        for (int i = 0; i < order.Length; i++) node.Primitives.Add(new Primitive(pieces[i], Look(sex, order[i])));
+        foreach (var covering in MaterialOrder(sex)) node.Primitives.Add(new Primitive(pieces[covering], Look(sex, covering)));
         return node;
     }
 

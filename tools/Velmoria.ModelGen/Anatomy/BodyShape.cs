@@ -6,7 +6,7 @@ namespace Velmoria.ModelGen.Anatomy;
 
 public enum Sex { Male, Female }
 
-/// <summary>What a spot of the body surface is covered with; each kind becomes one material of the body mesh.</summary>
+/// <summary>What a stretch of the body surface is covered with; each kind becomes one material of the body mesh.</summary>
 public enum Covering { Skin, Hair, Underwear, EyesAndLips }
 
 /// <summary>The outer surface of the standing body as a blended distance field, and which covering each spot has.</summary>
@@ -41,30 +41,30 @@ public sealed class BodyShape
     /// <summary>Finer grids for the face and the hands, where the shapes are small.</summary>
     public static IReadOnlyList<(Bounds, float)> DetailZones => new[]
     {
-        (new Bounds(new Vector3(-0.14f, 1.45f, -0.16f), new Vector3(0.14f, Height + 0.02f, 0.2f)), 0.0082f),
-        (new Bounds(new Vector3(0.232f, 0.66f, -0.08f), new Vector3(0.34f, 0.9f, 0.09f)), 0.0064f),
-        (new Bounds(new Vector3(-0.34f, 0.66f, -0.08f), new Vector3(-0.232f, 0.9f, 0.09f)), 0.0064f),
+        (new Bounds(new Vector3(-0.14f, 1.45f, -0.16f), new Vector3(0.14f, Height + 0.02f, 0.2f)), 0.0088f),
+        (new Bounds(new Vector3(0.232f, 0.66f, -0.08f), new Vector3(0.34f, 0.9f, 0.09f)), 0.0068f),
+        (new Bounds(new Vector3(-0.34f, 0.66f, -0.08f), new Vector3(-0.232f, 0.9f, 0.09f)), 0.0068f),
     };
 
-    public Covering CoveringAt(Vector3 p)
-    {
-        float skin = _skin(p), hair = _hair(p), features = _features(p);
-        if (features < skin && features < hair) return Covering.EyesAndLips;
-        if (hair < skin) return Covering.Hair;
-        return InUnderwear(p) ? Covering.Underwear : Covering.Skin;
-    }
+    /// <summary>Negative where the surface is hair.</summary>
+    public float HairSide(Vector3 p) => _hair(p) - MathF.Min(_skin(p), _features(p));
 
-    private bool InUnderwear(Vector3 p)
+    /// <summary>Negative where the surface is an eye or the lips.</summary>
+    public float FeatureSide(Vector3 p) => _features(p) - _skin(p);
+
+    /// <summary>Negative where the skin is covered by underwear (briefs; for the female body also a bra).</summary>
+    public float UnderwearSide(Vector3 p)
     {
         float ax = MathF.Abs(p.X);
-        if (ax > 0.21f) return false;
-        // briefs: waistband at the top, leg openings rising from the crotch to the hip
-        float legLine = 0.79f + 0.55f * MathF.Max(0f, ax - 0.025f) - 0.15f * MathF.Max(0f, -p.Z);
-        bool briefs = p.Y < (_sex == Sex.Female ? 0.95f : 0.965f) && p.Y > MathF.Min(legLine, 0.9f);
+        float legLine = MathF.Min(0.79f + 0.55f * MathF.Max(0f, ax - 0.025f) - 0.15f * MathF.Max(0f, -p.Z), 0.9f);
+        float briefs = MathF.Max(MathF.Max(p.Y - (_sex == Sex.Female ? 0.95f : 0.965f), legLine - p.Y), ax - 0.21f);
         if (_sex == Sex.Male) return briefs;
-        bool bra = ax < 0.15f && p.Y > 1.175f && p.Y < 1.3f && (p.Z > 0.02f ? p.Y < 1.3f - 0.2f * MathF.Max(0, 0.05f - MathF.Abs(ax - 0.085f)) : p.Y > 1.2f && p.Y < 1.235f);
-        bool straps = p.Y >= 1.3f && p.Y < 1.43f && MathF.Abs(ax - 0.1f) < 0.012f;
-        return briefs || bra || straps;
+        float front = Math.Clamp(p.Z / 0.04f, 0f, 1f);
+        float top = 1.235f + (1.3f - 0.2f * MathF.Max(0, 0.05f - MathF.Abs(ax - 0.085f)) - 1.235f) * front;
+        float bottom = 1.2f + (1.175f - 1.2f) * front;
+        float bra = MathF.Max(MathF.Max(ax - 0.15f, bottom - p.Y), p.Y - top);
+        float straps = MathF.Max(MathF.Max(MathF.Abs(ax - 0.1f) - 0.011f, 1.27f - p.Y), p.Y - 1.43f);
+        return MathF.Min(briefs, MathF.Min(bra, straps));
     }
 
     private static Field Torso(bool female)
@@ -83,7 +83,7 @@ public sealed class BodyShape
         if (female)
             parts.Add(Sdf.MirrorX(Sdf.Ellipsoid(new Vector3(0.078f, 1.235f, 0.07f), new Vector3(0.068f, 0.064f, 0.058f))));
         else
-            parts.Add(Sdf.MirrorX(Sdf.Ellipsoid(new Vector3(0.066f, 1.29f, 0.06f), new Vector3(0.075f, 0.05f, 0.03f))));
+            parts.Add(Sdf.MirrorX(Sdf.Ellipsoid(new Vector3(0.066f, 1.29f, 0.05f), new Vector3(0.075f, 0.05f, 0.03f))));
         return Sdf.Blend(0.05f, parts.ToArray());
     }
 

@@ -104,22 +104,48 @@ public sealed class MeshData
         return m;
     }
 
-    /// <summary>Splits the triangles into groups by <paramref name="group"/> of their centre; vertices are copied per group.</summary>
-    public MeshData[] SplitBy(int groups, Func<Vector3, int> group)
+    /// <summary>
+    /// Cuts the mesh along the zero line of <paramref name="side"/>: the part where it is negative and the rest.
+    /// Triangles that cross the line are split at interpolated points, so the border is a clean curve.
+    /// </summary>
+    public (MeshData Inside, MeshData Outside) CutBy(Func<Vector3, float> side)
     {
-        var parts = Enumerable.Range(0, groups).Select(_ => new MeshData { }).ToArray();
-        var maps = Enumerable.Range(0, groups).Select(_ => new Dictionary<int, int>()).ToArray();
+        var values = Positions.Select(side).ToArray();
+        var halves = new[] { new MeshData(), new MeshData() };
+        var corners = new[] { new Dictionary<int, int>(), new Dictionary<int, int>() };
+        var edges = new[] { new Dictionary<(int, int), int>(), new Dictionary<(int, int), int>() };
+        int Corner(int h, int i)
+        {
+            if (!corners[h].TryGetValue(i, out int v)) corners[h][i] = v = halves[h].AddVertex(Positions[i], Normals[i]);
+            return v;
+        }
+        int Edge(int h, int a, int b)
+        {
+            var key = a < b ? (a, b) : (b, a);
+            if (edges[h].TryGetValue(key, out int v)) return v;
+            float t = values[key.Item1] / (values[key.Item1] - values[key.Item2]);
+            var n = Vector3.Lerp(Normals[key.Item1], Normals[key.Item2], t);
+            return edges[h][key] = halves[h].AddVertex(Vector3.Lerp(Positions[key.Item1], Positions[key.Item2], t), Vector3.Normalize(n));
+        }
         for (int t = 0; t < Indices.Count; t += 3)
         {
-            var c = (Positions[Indices[t]] + Positions[Indices[t + 1]] + Positions[Indices[t + 2]]) / 3f;
-            int g = group(c);
-            foreach (int i in new[] { Indices[t], Indices[t + 1], Indices[t + 2] })
+            var tri = new[] { Indices[t], Indices[t + 1], Indices[t + 2] };
+            var inside = tri.Select(i => values[i] < 0).ToArray();
+            if (inside[0] == inside[1] && inside[1] == inside[2])
             {
-                if (!maps[g].TryGetValue(i, out int v)) maps[g][i] = v = parts[g].AddVertex(Positions[i], Normals[i]);
-                parts[g].Indices.Add(v);
+                int h = inside[0] ? 0 : 1;
+                halves[h].AddTriangle(Corner(h, tri[0]), Corner(h, tri[1]), Corner(h, tri[2]));
+                continue;
             }
+            int lone = inside[0] != inside[1] && inside[0] != inside[2] ? 0 : inside[1] != inside[0] && inside[1] != inside[2] ? 1 : 2;
+            int a = tri[lone], b = tri[(lone + 1) % 3], c = tri[(lone + 2) % 3];
+            int hl = inside[lone] ? 0 : 1, ho = 1 - hl;
+            halves[hl].AddTriangle(Corner(hl, a), Edge(hl, a, b), Edge(hl, a, c));
+            int ab = Edge(ho, a, b), ac = Edge(ho, a, c);
+            halves[ho].AddTriangle(ab, Corner(ho, b), Corner(ho, c));
+            halves[ho].AddTriangle(ab, Corner(ho, c), ac);
         }
-        return parts;
+        return (halves[0], halves[1]);
     }
 
     public static MeshData Merge(IEnumerable<MeshData> parts)

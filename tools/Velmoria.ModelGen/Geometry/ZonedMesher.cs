@@ -14,7 +14,7 @@ public static class ZonedMesher
     {
         var boxes = zones.Select(z => Box(z.Zone)).ToArray();
         var parts = new List<(Field, Bounds, float)>();
-        const float lift = 0.0012f;
+        const float lift = 0.0008f;
         foreach (var (zone, zoneCell) in zones)
         {
             var reach = zone.Expand(cell);

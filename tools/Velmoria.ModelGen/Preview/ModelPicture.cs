@@ -45,6 +45,33 @@ public static class ModelPicture
         PngFile.Write(pngPath, width, height, rgb);
     }
 
+    /// <summary>One small panel per file, in rows of <paramref name="columns"/>, each model fitted to its own panel.</summary>
+    public static void DrawSheet(IReadOnlyList<string> glbFiles, string pngPath, float yawDegrees, int columns = 8, int panelSize = 200)
+    {
+        int rows = (glbFiles.Count + columns - 1) / columns;
+        int width = columns * panelSize, height = rows * panelSize;
+        var rgb = new byte[width * height * 3];
+        for (int i = 0; i < rgb.Length; i += 3) { rgb[i] = 236; rgb[i + 1] = 239; rgb[i + 2] = 243; }
+        var background = new Vector3(236, 239, 243) / 255f;
+        for (int f = 0; f < glbFiles.Count; f++)
+        {
+            var tris = Load(glbFiles[f]).ToList();
+            var bounds = Geometry.Bounds.Empty;
+            foreach (var t in tris) bounds = bounds.Include(t.A).Include(t.B).Include(t.C);
+            var (color, covered) = DrawPanel(tris, bounds, yawDegrees * MathF.PI / 180f, panelSize);
+            int x0 = f % columns * panelSize, y0 = f / columns * panelSize;
+            for (int y = 0; y < panelSize; y++)
+                for (int x = 0; x < panelSize; x++)
+                {
+                    int i = y * panelSize + x;
+                    var c = Vector3.Clamp(covered[i] ? color[i] : background, Vector3.Zero, Vector3.One) * 255f;
+                    int o = ((y0 + y) * width + x0 + x) * 3;
+                    rgb[o] = (byte)c.X; rgb[o + 1] = (byte)c.Y; rgb[o + 2] = (byte)c.Z;
+                }
+        }
+        PngFile.Write(pngPath, width, height, rgb);
+    }
+
     private static IEnumerable<Triangle> Load(string file)
     {
         var parts = file.Split(':');

@@ -20,7 +20,7 @@ public static class Bones
 
     /// <summary>A small rounded bone (carpal, tarsal, phalanx segment).</summary>
     public static MeshData Nub(Vector3 centre, Vector3 radii, Quaternion? rotation = null) =>
-        Shapes.Ellipsoid(centre, radii, 8, 5, rotation);
+        Shapes.Ellipsoid(centre, radii, 10, 6, rotation);
 
     /// <summary>The mesh and its mirror image on the other side of the body.</summary>
     public static MeshData BothSides(MeshData left) => MeshData.Merge(new[] { left, left.MirroredX() });

@@ -53,17 +53,20 @@ public static class CardioRespiratorySystem
         return s;
     }
 
+    /// <summary>Ventricles narrowing to an apex that points down, left and forward, with the atria and auricles on top.</summary>
     private static MeshData Heart()
     {
-        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.55f) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.35f);
-        var body = Shapes.Ellipsoid(HeartCentre, new Vector3(0.047f, 0.06f, 0.04f), 20, 14, turn, d =>
-        {
-            float apex = MathF.Max(0, -d.Y);
-            float groove = 0.05f * MathF.Exp(-MathF.Pow(d.X / 0.12f, 2)) * MathF.Max(0, d.Z);
-            return 1f - 0.35f * apex * apex + 0.08f * MathF.Max(0, d.Y) - groove;
-        });
-        var atria = Shapes.Ellipsoid(HeartCentre + new Vector3(-0.01f, 0.03f, -0.008f), new Vector3(0.038f, 0.022f, 0.03f), 14, 8);
-        return MeshData.Merge(new[] { body, atria });
+        var c = HeartCentre;
+        var apex = c + new Vector3(0.034f, -0.052f, 0.026f);
+        var baseCentre = c + new Vector3(-0.008f, 0.02f, -0.005f);
+        var ventricles = Sdf.Limb(baseCentre, apex, 0.046f, 0.017f);
+        var rightVentricle = Sdf.Ellipsoid(c + new Vector3(-0.005f, -0.012f, 0.022f), new Vector3(0.04f, 0.036f, 0.026f));
+        var rightAtrium = Sdf.Sphere(c + new Vector3(-0.04f, 0.018f, 0.0f), 0.025f);
+        var leftAtrium = Sdf.Ellipsoid(c + new Vector3(0.005f, 0.03f, -0.03f), new Vector3(0.03f, 0.018f, 0.018f));
+        var auricle = Sdf.Ellipsoid(c + new Vector3(0.033f, 0.03f, 0.012f), new Vector3(0.014f, 0.008f, 0.012f));
+        var heart = Sdf.Blend(0.012f, ventricles, rightVentricle, rightAtrium, leftAtrium, auricle);
+        var b = new Bounds(c - new Vector3(0.075f, 0.08f, 0.065f), c + new Vector3(0.08f, 0.06f, 0.07f));
+        return SurfaceNets.Mesh(heart, b, 0.0054f);
     }
 
     private static MeshData Iliacs(float x, float y, float r) => BothSides(Shapes.Tube(new[]

@@ -99,7 +99,7 @@ public static class DigestiveSystem
             }
         }
         points.Add(new Vector3(-0.07f, 0.89f, 0.02f));
-        return Shapes.Tube(points, t => 0.0105f, 8, 220);
+        return Shapes.Tube(points, t => 0.0105f, 7, 180);
     }
 
     private static MeshData LargeIntestine()
@@ -111,6 +111,6 @@ public static class DigestiveSystem
             new Vector3(0.095f, 1.06f, 0.005f), new Vector3(0.098f, 0.98f, 0.0f), new Vector3(0.09f, 0.905f, 0.005f),
             new Vector3(0.06f, 0.875f, 0.035f), new Vector3(0.03f, 0.89f, 0.02f), new Vector3(0.01f, 0.875f, -0.035f),
         };
-        return Shapes.Tube(path, t => (0.019f - 0.007f * t) * (1f + 0.1f * MathF.Abs(MathF.Sin(t * MathF.PI * 26))), 12, 130);
+        return Shapes.Tube(path, t => (0.019f - 0.007f * t) * (1f + 0.1f * MathF.Abs(MathF.Sin(t * MathF.PI * 26))), 10, 110);
     }
 }

@@ -12,7 +12,7 @@ namespace Velmoria.ModelGen.Anatomy.Systems;
 /// </summary>
 public static class MuscularSystem
 {
-    private const float Cell = 0.0125f;
+    private const float Cell = 0.014f;
 
     public static PartSet Build()
     {
@@ -21,19 +21,16 @@ public static class MuscularSystem
         var female = new BodyShape(Sex.Female).Skin;
         Field inner = p => MathF.Max(male(p), female(p));
         var surface = SurfaceNets.Mesh(inner, BodyShape.Extent, Cell);
-        var pieces = surface.SplitBy(muscles.Count + 1, p =>
-        {
-            for (int i = 0; i < muscles.Count; i++)
-                if (muscles[i].Region(p) < 0) return i;
-            return muscles.Count;
-        });
         var set = new PartSet();
+        var rest = surface;
         for (int i = 0; i < muscles.Count; i++)
         {
             var (name, region) = muscles[i];
-            var sheet = Sink(pieces[i], region);
-            float shade = (i % 4) * 0.035f - 0.05f;
-            var color = new Vector4(0.7f + shade, 0.21f + shade * 0.6f + (i % 3) * 0.012f, 0.19f + shade * 0.4f, 1f);
+            var (piece, remaining) = rest.CutBy(p => region(p));
+            rest = remaining;
+            var sheet = Sink(piece, region);
+            float shade = (i % 2 == 0 ? 0.05f : -0.05f) + (i % 3 - 1) * 0.025f;
+            var color = new Vector4(0.7f + shade, 0.2f + shade * 0.5f + (i % 3) * 0.015f, 0.18f + shade * 0.3f, 1f);
             set.Part(name, new Surface("Muscle" + name, color, 0.45f, DoubleSided: true), sheet);
         }
         return set;
@@ -45,8 +42,8 @@ public static class MuscularSystem
         for (int v = 0; v < sheet.VertexCount; v++)
         {
             var p = sheet.Positions[v];
-            float inside = Math.Clamp(-region(p) / 0.022f, 0f, 1f);
-            float depth = 0.004f + 0.014f * (1f - inside * inside * (3 - 2 * inside));
+            float inside = Math.Clamp(-region(p) / 0.028f, 0f, 1f);
+            float depth = 0.004f + 0.02f * (1f - inside * inside * (3 - 2 * inside));
             m.AddVertex(p - sheet.Normals[v] * depth, sheet.Normals[v]);
         }
         m.Indices.AddRange(sheet.Indices);

@@ -49,7 +49,7 @@ public static class NervousSystem
             return d + 0.0035f * MathF.Abs(2 * n - 1) - 0.0012f;
         };
         var b = new Bounds(c + new Vector3(-0.075f, -0.07f, -0.1f), c + new Vector3(0.075f, 0.075f, 0.1f));
-        return SurfaceNets.Mesh(folded, b, 0.0054f);
+        return SurfaceNets.Mesh(folded, b, 0.006f);
     }
 
     private static MeshData Cerebellum()

@@ -55,7 +55,7 @@ public static class SkeletalSystem
         var underside = Sdf.Ellipsoid(c + new Vector3(0, -0.09f, -0.02f), new Vector3(0.045f, 0.03f, 0.05f));
         var skull = Sdf.Subtract(Sdf.Subtract(Sdf.Subtract(solid, orbits, 0.004f), nose, 0.003f), underside, 0.01f);
         var b = new Bounds(c + new Vector3(-0.08f, -0.1f, -0.11f), c + new Vector3(0.08f, 0.12f, 0.1f));
-        return SurfaceNets.Mesh(skull, b, 0.0068f);
+        return SurfaceNets.Mesh(skull, b, 0.0074f);
     }
 
     private static MeshData Mandible()
@@ -70,7 +70,7 @@ public static class SkeletalSystem
             if (side < 0) points.AddRange(new[] { top, angle, front });
             else { points.Add(c + new Vector3(0, -0.11f, 0.072f)); points.AddRange(new[] { front, angle, top }); }
         }
-        return Shapes.Tube(points, t => 0.0075f + 0.004f * MathF.Sin(MathF.PI * t), 8, 28, 1.8f, Vector3.UnitY);
+        return Shapes.Tube(points, t => 0.0055f + 0.0025f * MathF.Sin(MathF.PI * t), 8, 28, 1.7f, Vector3.UnitY);
     }
 
     private static MeshData Scapula()
@@ -150,28 +150,29 @@ public static class SkeletalSystem
             parts.Add(Nub(p, new Vector3(size * 1.25f, height, size), rot));
             var back = Vector3.Transform(-Vector3.UnitZ, rot);
             var spinous = p + back * (size + 0.018f) + new Vector3(0, v >= 7 && v < 19 ? -0.012f : -0.004f, 0);
-            parts.Add(Shapes.Rod(p + back * size * 0.8f, spinous, 0.0045f, 0.003f, 6));
+            parts.Add(Shapes.Rod(p + back * size * 0.8f, spinous, 0.0045f, 0.003f, 5));
             var side = Vector3.UnitX * (size + (v < 7 ? 0.008f : 0.017f));
             var tp = p + back * (size + 0.006f);
-            parts.Add(Shapes.Rod(tp - side, tp + side, 0.0032f, 0.0032f, 6));
+            parts.Add(Shapes.Rod(tp - side, tp + side, 0.0032f, 0.0032f, 5));
         }
         return MeshData.Merge(parts);
     }
 
     private static MeshData Pelvis()
     {
-        var ilium = Sdf.Ellipsoid(new Vector3(0.088f, 0.99f, -0.025f), new Vector3(0.062f, 0.058f, 0.012f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.85f));
+        var wing = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.35f) * Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.8f);
+        var ilium = Sdf.Subtract(Sdf.Ellipsoid(new Vector3(0.092f, 0.99f, -0.022f), new Vector3(0.066f, 0.06f, 0.014f), wing),
+            Sdf.Ellipsoid(new Vector3(0.092f, 0.99f, -0.022f) + Vector3.Transform(new Vector3(0, 0.005f, 0.014f), wing), new Vector3(0.05f, 0.045f, 0.008f), wing), 0.006f);
         var crest = Sdf.Path(new[] { new Vector3(0.04f, 1.0f, -0.07f), new Vector3(0.1f, 1.045f, -0.045f), new Vector3(0.14f, 1.03f, 0.0f), new Vector3(0.13f, 0.99f, 0.035f) }, t => 0.008f);
         var socketCentre = Hip + new Vector3(-0.005f, 0.005f, 0.0f);
         var socket = Sdf.Subtract(Sdf.Sphere(socketCentre, 0.03f), Sdf.Sphere(socketCentre + new Vector3(0.012f, -0.004f, 0), 0.024f));
-        var pubis = Sdf.Limb(socketCentre + new Vector3(-0.01f, -0.01f, 0.02f), new Vector3(0.012f, 0.875f, 0.058f), 0.011f, 0.01f);
+        var pubis = Sdf.Limb(socketCentre + new Vector3(-0.01f, -0.01f, 0.02f), new Vector3(0.003f, 0.875f, 0.058f), 0.011f, 0.011f);
         var ischium = Sdf.Limb(socketCentre + new Vector3(-0.01f, -0.02f, -0.015f), new Vector3(0.055f, 0.84f, -0.025f), 0.013f, 0.012f);
-        var ramus = Sdf.Limb(new Vector3(0.055f, 0.84f, -0.025f), new Vector3(0.014f, 0.862f, 0.05f), 0.008f, 0.008f);
+        var ramus = Sdf.Limb(new Vector3(0.055f, 0.84f, -0.025f), new Vector3(0.006f, 0.862f, 0.05f), 0.008f, 0.01f);
         var toSacrum = Sdf.Limb(new Vector3(0.045f, 0.975f, -0.065f), new Vector3(0.09f, 0.97f, -0.04f), 0.016f, 0.012f);
         var hip = Sdf.Blend(0.014f, ilium, crest, socket, pubis, ischium, ramus, toSacrum);
         var b = new Bounds(new Vector3(0.0f, 0.815f, -0.1f), new Vector3(0.17f, 1.07f, 0.08f));
-        var left = SurfaceNets.Mesh(Sdf.Intersect(hip, p => 0.004f - p.X), b, 0.0082f);
-        return BothSides(left);
+        return SurfaceNets.Mesh(Sdf.MirrorX(hip), new Bounds(new Vector3(-b.Max.X, b.Min.Y, b.Min.Z), b.Max), 0.0082f);
     }
 
     private static MeshData Humerus()
