@@ -32,18 +32,38 @@ public sealed class Canvas : Behaviour
     /// <summary>A nested canvas with its own sorting order is drawn as a canvas of its own.</summary>
     public bool OverrideSorting { get; set; }
 
-    /// <summary>Screen pixels per canvas unit; set by a <see cref="CanvasScaler"/> when there is one.</summary>
-    public float ScaleFactor { get; set; } = 1f;
+    private float _scaleFactor = 1f;
+
+    /// <summary>
+    /// Screen pixels per canvas unit; set by a <see cref="CanvasScaler"/> when there is one. A nested
+    /// canvas has the factor of the canvas at the top.
+    /// </summary>
+    public float ScaleFactor
+    {
+        get => IsRootCanvas ? _scaleFactor : RootCanvas.ScaleFactor;
+        set => _scaleFactor = value;
+    }
 
     [NonSerialized] internal int RegistrationOrder;
 
     public RectTransform RectTransform => Transform as RectTransform;
 
-    /// <summary>True when no enabled canvas lies above this one, or it sorts on its own.</summary>
-    public bool IsRootCanvas => ParentCanvas == null || OverrideSorting;
+    /// <summary>True when no enabled canvas lies above this one.</summary>
+    public bool IsRootCanvas => ParentCanvas == null;
 
-    /// <summary>The canvas whose mode and sorting apply to this one.</summary>
+    /// <summary>The canvas at the top, whose mode and scale apply to this one.</summary>
     public Canvas RootCanvas
+    {
+        get
+        {
+            var c = this;
+            while (c.ParentCanvas is { } p) c = p;
+            return c;
+        }
+    }
+
+    /// <summary>The canvas this one is drawn and sorted with: itself at the top or with its own sorting, else the nearest such above.</summary>
+    public Canvas SortingCanvas
     {
         get
         {
@@ -75,7 +95,7 @@ public sealed class Canvas : Behaviour
     public Camera EventCamera => RootCanvas.RenderMode switch
     {
         CanvasRenderMode.ScreenSpaceOverlay => null,
-        CanvasRenderMode.ScreenSpaceCamera => WorldCamera,
+        CanvasRenderMode.ScreenSpaceCamera => RootCanvas.WorldCamera,
         _ => RootCanvas.WorldCamera ?? Camera.Main,
     };
 

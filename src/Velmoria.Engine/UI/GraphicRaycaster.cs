@@ -16,7 +16,7 @@ public sealed class GraphicRaycaster : BaseRaycaster
 
     public override bool IsInterface => true;
 
-    public override int SortOrderPriority => Canvas?.RootCanvas.SortingOrder ?? 0;
+    public override int SortOrderPriority => Canvas?.SortingCanvas.SortingOrder ?? 0;
 
     public override void Raycast(PointerEventData eventData, List<RaycastResult> results)
     {
@@ -25,7 +25,8 @@ public sealed class GraphicRaycaster : BaseRaycaster
         var system = Runtime?.SystemIfCreated<UiSystem>();
         if (system == null) return;
         var root = canvas.RootCanvas;
-        var graphics = system.GetGraphics(root);
+        var sorting = canvas.SortingCanvas;
+        var graphics = system.GetGraphics(sorting);
         var point = eventData.Position;
         var found = new List<(Graphic Graphic, int Depth)>();
         for (int depth = 0; depth < graphics.Count; depth++)
@@ -51,7 +52,7 @@ public sealed class GraphicRaycaster : BaseRaycaster
                 Distance = distance,
                 Index = index++,
                 Depth = depth,
-                SortingOrder = root.SortingOrder,
+                SortingOrder = sorting.SortingOrder,
                 ScreenPosition = point,
                 WorldPosition = g.Transform.Position,
                 WorldNormal = -Vector3.UnitZ,

@@ -24,19 +24,22 @@ public sealed class UiSystem : EngineSystem, IEarlyUpdatePhase, IPreLateUpdatePh
     /// <summary>The most recently enabled event system still enabled.</summary>
     public EventSystem CurrentEventSystem => _eventSystems.Count > 0 ? _eventSystems[^1] : null;
 
-    /// <summary>Root canvases that are enabled and on active objects, lowest sorting order first (drawn first).</summary>
+    /// <summary>
+    /// The canvases drawn each with their own elements (those at the top, and nested ones with their
+    /// own sorting) that are enabled and on active objects, lowest sorting order first (drawn first).
+    /// </summary>
     public IReadOnlyList<Canvas> Canvases
     {
         get
         {
-            var list = _canvases.Where(c => c.IsActiveAndEnabled && c.IsRootCanvas).ToList();
+            var list = _canvases.Where(c => c.IsActiveAndEnabled && (c.IsRootCanvas || c.OverrideSorting)).ToList();
             list.Sort((a, b) => a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a.RegistrationOrder.CompareTo(b.RegistrationOrder));
             return list;
         }
     }
 
     /// <summary>
-    /// The enabled graphics of a root canvas on active objects, in drawing order (parents before
+    /// The enabled graphics drawn with a canvas of <see cref="Canvases"/>, on active objects, in drawing order (parents before
     /// children, siblings in order); nested canvases that sort on their own are left out.
     /// </summary>
     public List<Graphic> GetGraphics(Canvas canvas)

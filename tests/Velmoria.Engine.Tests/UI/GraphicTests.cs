@@ -88,7 +88,8 @@ public sealed class GraphicTests : IDisposable
         hidden.SceneObject.SetActive(false);
         var off = _ui.AddImage("off", 0, 0, 10, 10);
         off.Enabled = false;
-        var nested = SceneObject.CreateUI("Popup", _ui.Root).AddComponent<Canvas>();
+        var popup = UiScene.Place("Popup", _ui.Root, 10, 20, 300, 200);
+        var nested = popup.SceneObject.AddComponent<Canvas>();
         nested.OverrideSorting = true;
         nested.SortingOrder = 10;
         var popupImage = _ui.AddImage("popupImage", 0, 0, 10, 10, nested.Transform);
@@ -97,6 +98,12 @@ public sealed class GraphicTests : IDisposable
         Assert.Equal(new[] { "a", "a1", "b" }, system.GetGraphics(_ui.Canvas).Select(g => g.Name));
         Assert.Equal(new[] { "popupImage" }, system.GetGraphics(nested).Select(g => g.Name));
         Assert.Same(_ui.Canvas, a1.Canvas.RootCanvas);
+        _ui.Canvas.ScaleFactor = 2f;
+        _ui.Step();
+        Assert.Equal(2f, nested.ScaleFactor);
+        Assert.Same(_ui.Canvas, nested.RootCanvas);
+        Assert.Same(nested, popupImage.Canvas.SortingCanvas);
+        Assert.Equal(new Rect(20, 40, 600, 400), nested.PixelRect);
     }
 
     [Fact]
