@@ -12,12 +12,12 @@ namespace Velmoria.Desktop.Text;
 /// Draws text elements in the window: the engine's line layout (wrapping, rich-text runs), aligned in the
 /// element's screen rectangle by its anchor, each piece shaped by <see cref="TextShaper"/> and each glyph
 /// drawn from the atlas of its face. The layout of an element is kept while its text, style and width stay
-/// the same. Window thread only.
+/// the same (lines that do not fit a truncating rectangle are already left out by the layout). Window thread only.
 /// </summary>
 public sealed class TextPainter : IDisposable
 {
     private sealed record LayoutKey(string Content, int FontSize, FontStyle Style, EngineColor Color, bool Rich,
-        HorizontalWrapMode Wrap, float Width, float LineSpacing);
+        HorizontalWrapMode Wrap, float Width, VerticalWrapMode Truncation, float Height, float LineSpacing);
 
     private sealed class CachedLayout
     {
@@ -54,8 +54,7 @@ public sealed class TextPainter : IDisposable
         var rect = text.RectTransform?.Rect ?? default;
         if (screenRect.Width <= 0f || screenRect.Height <= 0f || string.IsNullOrEmpty(text.Content)) return;
         float scale = rect.Width > 0f ? screenRect.Width / rect.Width : rect.Height > 0f ? screenRect.Height / rect.Height : 1f;
-        var layout = LayoutOf(text, rect.Width);
-        var lines = VisibleLines(text, layout, rect.Height);
+        var lines = LayoutOf(text, rect).Lines;
         if (lines.Count == 0) return;
 
         var multiplier = ColourMultiplier(text);
@@ -91,7 +90,7 @@ public sealed class TextPainter : IDisposable
     }
 
     /// <summary>Asks the atlases for the characters of these lines they lack, then loads each changed atlas once.</summary>
-    private void LoadMissingGlyphs(List<TextLine> lines)
+    private void LoadMissingGlyphs(IReadOnlyList<TextLine> lines)
     {
         bool missing = false;
         foreach (var line in lines)
@@ -115,10 +114,11 @@ public sealed class TextPainter : IDisposable
         Raylib.DrawTextCodepoint(Raylib.GetFontDefault(), g.Codepoint, topLeft, em, colour);
     }
 
-    private TextLayout LayoutOf(EngineText text, float width)
+    private TextLayout LayoutOf(EngineText text, Rect rect)
     {
         var key = new LayoutKey(text.Content, text.FontSize, text.FontStyle, text.Color, text.SupportRichText,
-            text.HorizontalOverflow, text.HorizontalOverflow == HorizontalWrapMode.Wrap ? width : 0f, text.LineSpacing);
+            text.HorizontalOverflow, text.HorizontalOverflow == HorizontalWrapMode.Wrap ? rect.Width : 0f,
+            text.VerticalOverflow, text.VerticalOverflow == VerticalWrapMode.Truncate ? rect.Height : 0f, text.LineSpacing);
         var cached = _layouts.GetOrCreateValue(text);
         if (cached.Layout == null || cached.Key != key)
         {
@@ -126,18 +126,6 @@ public sealed class TextPainter : IDisposable
             cached.Layout = text.BuildLayout();
         }
         return cached.Layout;
-    }
-
-    /// <summary>The lines drawn: all of them, or with vertical truncation those that fit (always the first).</summary>
-    private static List<TextLine> VisibleLines(EngineText text, TextLayout layout, float boxHeight)
-    {
-        var lines = new List<TextLine>(layout.Lines.Count);
-        foreach (var line in layout.Lines)
-        {
-            if (text.VerticalOverflow == VerticalWrapMode.Truncate && lines.Count > 0 && line.Top + line.Height > boxHeight + 0.5f) break;
-            lines.Add(line);
-        }
-        return lines;
     }
 
     /// <summary>
