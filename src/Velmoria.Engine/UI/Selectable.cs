@@ -45,6 +45,9 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
 
     protected override void OnEnable() => ApplyTint();
 
+    /// <summary>Keeps the tint in step with changes the control does not see (its canvas groups).</summary>
+    protected override void LateUpdate() => ApplyTint();
+
     protected override void OnDisable()
     {
         _hovered = _pressed = false;

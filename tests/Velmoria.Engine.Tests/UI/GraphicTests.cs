@@ -118,5 +118,10 @@ public sealed class GraphicTests : IDisposable
         _ui.Release();
         button.Interactable = false;
         Assert.Equal(button.Colors.DisabledColor, image.DrawColor);
+        button.Interactable = true;
+        var group = image.SceneObject.AddComponent<CanvasGroup>();
+        group.Interactable = false;
+        _ui.Step();
+        Assert.Equal(button.Colors.DisabledColor, image.DrawColor);
     }
 }
