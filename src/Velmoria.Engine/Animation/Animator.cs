@@ -229,7 +229,9 @@ public sealed class Animator : Behaviour, IAnimated
         if (transition == null) return;
         ConsumeTriggers(transition);
         BeginTransition(transition.Destination, transition.Offset, transition.Duration);
-        if (_nextState == null) _playhead.Advance(0f, e => Fire(e, _generation));
+        if (_nextState != null) return;
+        int entered = _generation;
+        _playhead.Advance(0f, e => Fire(e, entered));
     }
 
     private void AdvanceTransition(float step)

@@ -311,6 +311,23 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void Start_events_of_a_state_entered_at_once_fire_in_that_frame_and_a_restart_cuts_them_short()
+    {
+        var c = new AnimatorController();
+        c.AddParameter("go", AnimatorControllerParameterType.Trigger);
+        var idle = c.AddState("idle", new AnimationClip("idle", 1f, WrapMode.Loop));
+        var move = c.AddState("move", new AnimationClip("move", 1f).AddEvent(0f, "Said", "start").AddEvent(0f, "Restart").AddEvent(0f, "Said", "late"));
+        idle.AddTransition(move).WhenTrue("go");
+        var a = MakeAnimator(c, out var o);
+        var r = o.AddComponent<EventReceiver>();
+        Run(0.2f);
+        a.SetTrigger("go");
+        _scope.Runtime.Step(Dt);
+        Assert.Equal(new[] { "Said:start" }, r.Calls);
+        Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("idle"));
+    }
+
+    [Fact]
     public void An_event_that_restarts_the_state_stops_the_rest_of_the_old_pass()
     {
         var clip = new AnimationClip("idle", 1f).AddEvent(0.5f, "Restart").AddEvent(0.55f, "Mark");
