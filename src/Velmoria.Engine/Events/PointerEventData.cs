@@ -2,15 +2,12 @@ using System.Numerics;
 
 namespace Velmoria.Engine;
 
-/// <summary>Data common to every event: the event system that sent it and whether a handler used it.</summary>
+/// <summary>Data common to every event: the event system that sent it.</summary>
 public class BaseEventData
 {
     public BaseEventData(EventSystem eventSystem) => EventSystem = eventSystem;
 
     public EventSystem EventSystem { get; }
-    public bool Used { get; private set; }
-    public void Use() => Used = true;
-    internal void Reset() => Used = false;
 }
 
 /// <summary>
@@ -65,8 +62,7 @@ public sealed class PointerEventData : BaseEventData
 
     public bool IsPointerMoving() => Delta.LengthSquared() > 0f;
 
-    /// <summary>The camera through which the current hit was seen (none for overlay interfaces).</summary>
-    public Camera EnterEventCamera => PointerCurrentRaycast.Module?.EventCamera;
+    /// <summary>The camera through which the press was seen (none for overlay interfaces).</summary>
     public Camera PressEventCamera => PointerPressRaycast.Module?.EventCamera;
 
     public override string ToString()

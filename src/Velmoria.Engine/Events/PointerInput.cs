@@ -71,7 +71,6 @@ internal sealed class PointerInput
             data = new PointerEventData(_owner) { PointerId = id };
             _pointers[id] = data;
         }
-        data.Reset();
         return data;
     }
 

@@ -23,7 +23,5 @@ public struct RaycastResult
 
     public readonly bool IsValid => Module != null && EngineObject.Alive(SceneObject);
 
-    public void Clear() => this = default;
-
     public override readonly string ToString() => IsValid ? $"{SceneObject.Name} ({Module.GetType().Name}, depth {Depth}, distance {Distance:0.###})" : "(none)";
 }

@@ -19,7 +19,4 @@ public static class LayoutRebuilder
         catch (Exception e) { Log.Exception($"layout of '{root.SceneObject.Name}'", e); }
         for (int i = 0; i < root.ChildCount; i++) Rebuild(root.GetChild(i));
     }
-
-    /// <summary>Lays out the subtree at once (after changing sizes, before reading positions).</summary>
-    public static void ForceRebuildLayoutImmediate(RectTransform root) => Rebuild(root);
 }
