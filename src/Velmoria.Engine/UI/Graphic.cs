@@ -23,16 +23,19 @@ public abstract class Graphic : Behaviour
     /// <summary>The texture drawn, if any.</summary>
     public virtual Texture MainTexture => null;
 
-    /// <summary>The colour to draw with: colour, control tint and canvas-group alpha together.</summary>
-    public Color DrawColor
+    /// <summary>What the element's state does to every colour it draws: the control tint, with the canvas-group alpha.</summary>
+    public Color DrawMultiplier
     {
         get
         {
-            var c = Color * Tint;
-            c.A *= CanvasGroup.Evaluate(Transform).Alpha;
-            return c;
+            var m = Tint;
+            m.A *= CanvasGroup.Evaluate(Transform).Alpha;
+            return m;
         }
     }
+
+    /// <summary>The colour to draw with: colour, control tint and canvas-group alpha together.</summary>
+    public Color DrawColor => Color * DrawMultiplier;
 
     /// <summary>The element's rectangle in screen pixels.</summary>
     public Rect ScreenRect => RectTransform?.GetScreenRect() ?? default;

@@ -11,8 +11,8 @@ public enum VerticalWrapMode { Truncate, Overflow }
 /// <summary>
 /// A text element. With rich text on, the markup of <see cref="RichText"/> styles parts of it.
 /// Sizes are in canvas units (pixels at scale 1). The player draws <see cref="BuildLayout"/>'s
-/// lines, aligned within the rectangle; the colour of each piece is multiplied by the tint and
-/// canvas-group alpha of the element as for any graphic.
+/// lines, aligned within the rectangle; the colour of each piece is multiplied by
+/// <see cref="Graphic.DrawMultiplier"/>.
 /// </summary>
 public sealed class Text : Graphic
 {

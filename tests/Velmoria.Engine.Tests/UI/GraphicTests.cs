@@ -64,6 +64,7 @@ public sealed class GraphicTests : IDisposable
         var image = inner.SceneObject.AddComponent<Image>();
         image.Color = new Color(1, 0, 0, 0.8f);
         Assert.Equal(0.2f, image.DrawColor.A, 4);
+        Assert.Equal(0.25f, image.DrawMultiplier.A, 4);
         Assert.False(CanvasGroup.Evaluate(inner).Interactable);
         group.IgnoreParentGroups = true;
         Assert.Equal(0.4f, image.DrawColor.A, 4);
