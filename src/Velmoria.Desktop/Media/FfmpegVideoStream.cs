@@ -22,6 +22,7 @@ public sealed class FfmpegVideoStream : IVideoStream
     private long _lastIndex = -1;
     private ImageFrame _last;
     private bool _failureLogged;
+    private bool _waitedForFirst;
     private bool _disposed;
 
     internal FfmpegVideoStream(FfmpegLocator tools, string path, MediaInfo info, AudioClip sound)
@@ -51,7 +52,8 @@ public sealed class FfmpegVideoStream : IVideoStream
         }
         while (_lastIndex < target)
         {
-            var wait = _last == null ? FirstFrameWait : NextFrameWait;
+            var wait = _last == null && !_waitedForFirst ? FirstFrameWait : NextFrameWait;
+            _waitedForFirst = true;
             if (!_reader.TryTake(out var frame, wait)) break;
             _last = frame;
             _lastIndex = _lastIndex < 0 ? _readerFirstIndex : _lastIndex + 1;
@@ -74,6 +76,7 @@ public sealed class FfmpegVideoStream : IVideoStream
             _readerFirstIndex = index;
             _lastIndex = -1;
             _last = null;
+            _waitedForFirst = false;
         }
         catch (MediaToolException e)
         {

@@ -30,6 +30,7 @@ public sealed class Mp4RecordingSession : IDisposable
     private Thread _writer;
     private int _inputWidth, _inputHeight;
     private int _pendingCopies;
+    private ImageFrame _pendingFrame;
     private volatile string _failure;
     private Task<string> _finish;
     private bool _disposed;
@@ -59,8 +60,17 @@ public sealed class Mp4RecordingSession : IDisposable
         if (_encoder == null && !StartEncoder(frame.Width, frame.Height)) return;
         // A copy, because the caller may reuse its pixel buffer for the next frame.
         var own = new ImageFrame(frame.Width, frame.Height, (byte[])frame.Rgba.Clone());
-        if (_queue.TryAdd((own, copies + _pendingCopies))) _pendingCopies = 0;
-        else _pendingCopies += copies; // the encoder is behind: the next frame stands in for this one
+        if (_queue.TryAdd((own, copies + _pendingCopies)))
+        {
+            _pendingCopies = 0;
+            _pendingFrame = null;
+        }
+        else
+        {
+            // The encoder is behind: the next frame stands in for this one (or this one, if it is the last).
+            _pendingCopies += copies;
+            _pendingFrame = own;
+        }
     }
 
     /// <summary>
@@ -184,6 +194,7 @@ public sealed class Mp4RecordingSession : IDisposable
     {
         try
         {
+            if (_pendingFrame != null && _encoder != null && _failure == null) _queue.TryAdd((_pendingFrame, _pendingCopies), TimeSpan.FromSeconds(10));
             _queue.CompleteAdding();
             lock (_audioGate) { _audio?.Dispose(); _audio = null; }
             if (_encoder == null) throw new MediaToolException(_failure ?? "no frames were recorded");

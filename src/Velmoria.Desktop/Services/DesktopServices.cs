@@ -51,7 +51,7 @@ public sealed class DesktopServices : IDisposable
         platform.AudioOutput = audio;
         platform.VideoDecoder = new FfmpegVideoDecoder(tools);
         platform.Recorder = new FfmpegRecorder(tools, paths.Recordings);
-        platform.Gallery = new FolderGallery(paths.Pictures);
+        platform.Gallery = new FolderGallery(paths.Pictures, paths.Recordings);
         platform.UrlOpener = opener;
         platform.Share = new DesktopShareService(opener);
         platform.Permissions = new DesktopPermissions();

@@ -7,13 +7,20 @@ namespace Velmoria.Desktop.Services;
 /// (<see cref="GalleryNames"/>) so nothing is written outside its album; files are written to a temporary
 /// name and then renamed, and an existing file is never replaced: a second save under the same name gets
 /// " (2)", " (3)" ... before its extension. Any failure is logged and answered with
-/// <see cref="GalleryPermission.Denied"/>, which the application shows as a failed save.
+/// <see cref="GalleryPermission.Denied"/>, which the application shows as a failed save. Videos waiting in the
+/// staging folder (where the recorder leaves finished recordings) are moved into the album rather than copied,
+/// so a recording is not kept twice.
 /// </summary>
 public sealed class FolderGallery : IGalleryService
 {
-    public FolderGallery(string picturesFolder) => PicturesFolder = Path.GetFullPath(picturesFolder);
+    public FolderGallery(string picturesFolder, string stagingFolder = null)
+    {
+        PicturesFolder = Path.GetFullPath(picturesFolder);
+        StagingFolder = stagingFolder == null ? null : Path.GetFullPath(stagingFolder);
+    }
 
     public string PicturesFolder { get; }
+    public string StagingFolder { get; }
 
     /// <summary>The path of the last file saved, or null.</summary>
     public string LastSavedPath { get; private set; }
@@ -30,7 +37,15 @@ public sealed class FolderGallery : IGalleryService
             ? uri.LocalPath
             : path;
         if (string.IsNullOrEmpty(source) || !File.Exists(source)) return Refuse(album, fileName, $"the video {path} does not exist");
+        if (IsStaged(source)) return Save(album, fileName, temp => File.Move(source, temp));
         return Save(album, fileName, temp => File.Copy(source, temp, overwrite: true));
+    }
+
+    private bool IsStaged(string path)
+    {
+        if (StagingFolder == null) return false;
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        return string.Equals(folder, StagingFolder, OperatingSystem.IsWindows() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal);
     }
 
     private GalleryPermission Save(string album, string fileName, Action<string> write)

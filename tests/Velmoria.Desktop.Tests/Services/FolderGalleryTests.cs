@@ -92,6 +92,21 @@ public sealed class FolderGalleryTests : IDisposable
     }
 
     [Fact]
+    public void A_recording_waiting_in_the_staging_folder_is_moved_not_copied()
+    {
+        var staging = _home.PathOf("data", "recordings");
+        Directory.CreateDirectory(staging);
+        var recording = Path.Combine(staging, "recording-1.mp4");
+        File.WriteAllBytes(recording, new byte[] { 5, 6, 7 });
+        var gallery = new FolderGallery(_home.PathOf("pictures"), staging);
+
+        Assert.Equal(GalleryPermission.Granted, gallery.SaveVideo("file://" + recording, "Velmoria", "REC_1.mp4"));
+
+        Assert.False(File.Exists(recording));
+        Assert.Equal(new byte[] { 5, 6, 7 }, File.ReadAllBytes(_home.PathOf("pictures", "Velmoria", "REC_1.mp4")));
+    }
+
+    [Fact]
     public void A_missing_video_is_refused_with_a_log_line()
     {
         var answer = _gallery.SaveVideo(_home.PathOf("nothing.mp4"), "Velmoria", "REC.mp4");
