@@ -35,6 +35,38 @@ public static class DemoMeshes
         return mesh;
     }
 
+    /// <param name="major">Distance from the centre to the middle of the tube.</param>
+    /// <param name="minor">Radius of the tube.</param>
+    public static Mesh Torus(float major, float minor, int segments, int sides)
+    {
+        var vertices = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var uv = new List<Vector2>();
+        for (int i = 0; i <= segments; i++)
+        {
+            float u = MathF.Tau * i / segments;
+            var around = new Vector3(MathF.Cos(u), 0f, MathF.Sin(u));
+            for (int j = 0; j <= sides; j++)
+            {
+                float v = MathF.Tau * j / sides;
+                var n = around * MathF.Cos(v) + Vector3.UnitY * MathF.Sin(v);
+                vertices.Add(around * major + n * minor);
+                normals.Add(n);
+                uv.Add(new Vector2(i / (float)segments, j / (float)sides));
+            }
+        }
+        var triangles = new List<int>();
+        for (int i = 0; i < segments; i++)
+        for (int j = 0; j < sides; j++)
+        {
+            int a = i * (sides + 1) + j, b = a + sides + 1;
+            triangles.AddRange(new[] { a, a + 1, b, a + 1, b + 1, b });
+        }
+        var mesh = new Mesh("Torus") { Vertices = vertices.ToArray(), Normals = normals.ToArray(), UV = uv.ToArray() };
+        mesh.Triangles = triangles.ToArray();
+        return mesh;
+    }
+
     public static Mesh Box()
     {
         var vertices = new List<Vector3>();

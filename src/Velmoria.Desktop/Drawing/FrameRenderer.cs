@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Velmoria.Desktop.CameraPicture;
+using Velmoria.Desktop.Ui;
 using Velmoria.Engine;
 
 namespace Velmoria.Desktop.Drawing;
@@ -32,6 +33,9 @@ public sealed class FrameRenderer : EngineSystem, IRenderPhase
 
     public TextureCache Textures => _textures;
 
+    /// <summary>Draws the user interface over the cameras' pictures; none when null.</summary>
+    public UiPainter Interface { get; set; }
+
     /// <summary>The card tray drawn over the scene; the host feeds it the window's keys.</summary>
     public CardTrayOverlay Tray { get; }
 
@@ -45,7 +49,9 @@ public sealed class FrameRenderer : EngineSystem, IRenderPhase
             foreach (var camera in registry.Cameras.ToArray())
                 _cameras.Draw(camera, registry.Renderers, _picture.IsWantedBy(camera) ? _picture.Draw : null);
         }
+        Interface?.Draw(Runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Tray.Draw();
+        Rlgl.DrawRenderBatchActive();
         _meshes.EndFrame();
         _textures.EndFrame();
         _targets.EndFrame();
@@ -59,5 +65,7 @@ public sealed class FrameRenderer : EngineSystem, IRenderPhase
         _targets.Clear();
         _picture.Unload();
         _surfaces.Dispose();
+        Interface?.Dispose();
+        Interface = null;
     }
 }

@@ -111,7 +111,7 @@ public sealed class LitShader : IDisposable
             vec3 light = vec3(0.30 + 0.12 * sky) + vec3(0.78) * key + vec3(fill);
             vec3 rgb = base.rgb * light + vec3(highlight) * base.a + emission;
             float edge = 1.0 - abs(dot(n, toView));
-            float alpha = base.a < 1.0 ? min(1.0, base.a * (1.0 + 4.0 * edge * edge)) : base.a;
+            float alpha = base.a < 1.0 ? min(1.0, base.a * (1.0 + 4.0 * edge * edge * edge)) : base.a;
             vec4 shaded = vec4(rgb, alpha);
         """;
 

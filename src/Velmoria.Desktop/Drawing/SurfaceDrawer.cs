@@ -109,7 +109,7 @@ public sealed unsafe class SurfaceDrawer : IDisposable
             if (m != null && m.IsDestroyed) m = null;
             var colour = m?.Color ?? Engine.Color.White;
             if (colour.A <= 0.001f) continue;
-            bool twoSided = m != null && (m.DoubleSided || m.IsTransparent || colour.A < 0.999f);
+            bool twoSided = m != null && m.DoubleSided;
             if (twoSided) Rlgl.DisableBackfaceCulling(); else Rlgl.EnableBackfaceCulling();
             _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.Colour(colour);
             _material.Maps[(int)MaterialMapIndex.Albedo].Texture =

@@ -59,6 +59,7 @@ public sealed class PlayerHost : IScriptTarget
             FitDefaultSizeToScreen();
             _runtime.Services.FrameSource = new ScreenFrameSource();
             _renderer = new FrameRenderer(_cards, _camera);
+            _renderer.Interface = new Ui.UiPainter(_renderer.Textures, _desktop.Shaper);
             _runtime.AddSystem(_renderer);
             UpdateScreenSize();
             _orientation = Screen.Orientation;

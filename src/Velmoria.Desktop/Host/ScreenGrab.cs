@@ -8,6 +8,7 @@ public static unsafe class ScreenGrab
 {
     public static (int Width, int Height, byte[] Rgba) Read()
     {
+        Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         try
         {

@@ -4,11 +4,10 @@ namespace Velmoria.Desktop.Tests.Player;
 
 public class PlayerWindowTests
 {
-    private static bool Reddish((double R, double G, double B) c) => c.R > 120 && c.R > c.G + 50 && c.R > c.B + 50;
-    private static double Brightness((double R, double G, double B) c) => c.R + c.G + c.B;
+    private static int Brightness((int R, int G, int B) c) => c.R + c.G + c.B;
 
     [WindowFact]
-    public void TheDemoFrameShowsTheBodyLitInItsMaterialColour()
+    public void TheDemoFrameShowsTheLitBodyTheFaintShellAndTheTexts()
     {
         using var run = new PlayerRun();
         var shot = run.PathIn("demo.png");
@@ -17,12 +16,30 @@ public class PlayerWindowTests
         Assert.Equal(0, run.ExitCode);
         var image = PlayerRun.ReadPng(shot);
         Assert.Equal((540, 960), (image.Width, image.Height));
-        var centre = Pixels.Mean(image, 270, 470, 20);
-        Assert.True(Reddish(centre), $"the body's red at the centre, got {centre}");
-        var upperLeft = Pixels.Mean(image, 200, 360, 10);
-        var lowerRight = Pixels.Mean(image, 350, 600, 10);
-        Assert.True(Reddish(upperLeft) && Reddish(lowerRight), "both sample points lie on the body");
-        Assert.True(Brightness(upperLeft) > Brightness(lowerRight) * 1.15, $"lit from the upper left: {upperLeft} against {lowerRight}");
+
+        var red = new List<double>();
+        for (int y = 220; y < 780; y += 2)
+        for (int x = 0; x < 540; x += 2)
+        {
+            var p = Pixels.At(image, x, y);
+            if (p.R > p.G + 50 && p.R > p.B + 50) red.Add(p.R + p.G + p.B);
+        }
+        Assert.True(red.Count > 10_000, $"the red body fills much of the view, got {red.Count} samples");
+        Assert.True(red.Max() - red.Min() > 150, $"the body is shaded by its light, brightness {red.Min()}..{red.Max()}");
+
+        var background = Pixels.Mean(image, 8, 930, 4);
+        var throughShell = Pixels.Mean(image, 100, 300, 4);
+        double shellDifference = Math.Abs(background.R - throughShell.R) + Math.Abs(background.G - throughShell.G) + Math.Abs(background.B - throughShell.B);
+        Assert.InRange(shellDifference, 2, 60);
+
+        foreach (var (top, bottom) in new[] { (10, 60), (95, 125), (135, 165), (175, 205) })
+        {
+            int ink = 0;
+            for (int y = top; y < bottom; y++)
+            for (int x = 20; x < 520; x++)
+                if (Brightness(Pixels.At(image, x, y)) < 400) ink++;
+            Assert.True(ink > 150, $"a line of text between rows {top} and {bottom}, got {ink} dark pixels");
+        }
     }
 
     [WindowFact]
