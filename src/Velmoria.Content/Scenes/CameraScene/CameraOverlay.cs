@@ -14,11 +14,11 @@ public static class CameraOverlay
     static readonly Vector2 Top = new(0.5f, 1f), Bottom = new(0.5f, 0f), Middle = new(0.5f, 0.5f);
     static readonly Vector2 TopLeft = new(0f, 1f), TopRight = new(1f, 1f);
 
-    /// <summary>Panel height of the part information, a third of the reference height.</summary>
-    public const float InfoPanelHeight = 640f;
+    /// <summary>Panel height of the part information, a third of the reference height; it stands on the bottom bar.</summary>
+    public const float InfoPanelHeight = 640f, BottomBarHeight = 230f;
 
-    /// <summary>Centre of the round preview slot, in reference pixels from the top left.</summary>
-    public static readonly Vector2 PreviewCentre = new(905f, 1150f);
+    /// <summary>Centre of the round preview slot, in reference pixels from the top left: over the panel's top right corner.</summary>
+    public static readonly Vector2 PreviewCentre = new(905f, 1920f - BottomBarHeight - InfoPanelHeight - 70f);
     public const float PreviewDiameter = 230f;
 
     public sealed class Parts
@@ -75,9 +75,9 @@ public static class CameraOverlay
 
     static void BuildDescriptionPanel(Parts p)
     {
-        var panel = Rounded(p.Canvas, "SystemDescription", Top, new Vector2(1000f, 430f), new Vector2(0f, -385f), Palette.Panel).SceneObject;
-        p.SystemTitle = Ui.Label(panel, "SystemTitle", "", 44, Palette.Ink, TextAnchor.UpperLeft, Top, new Vector2(920f, 70f), new Vector2(0f, -55f));
-        p.SystemDescription = Ui.Label(panel, "SystemDescription", "", 30, Palette.Slate, TextAnchor.UpperLeft, Top, new Vector2(920f, 330f), new Vector2(0f, -250f));
+        var panel = Rounded(p.Canvas, "SystemDescription", Top, new Vector2(1040f, 310f), new Vector2(0f, -318f), Palette.Panel).SceneObject;
+        p.SystemTitle = Ui.Label(panel, "SystemTitle", "", 40, Palette.Ink, TextAnchor.UpperLeft, Top, new Vector2(980f, 60f), new Vector2(0f, -45f));
+        p.SystemDescription = Ui.Label(panel, "SystemDescription", "", 28, Palette.Slate, TextAnchor.UpperLeft, Top, new Vector2(980f, 230f), new Vector2(0f, -192f));
         p.SystemDescription.LineSpacing = 1.1f;
         p.DescriptionPanel = panel;
         panel.SetActive(false);
@@ -86,22 +86,21 @@ public static class CameraOverlay
     /// <summary>Child 0 the title; child 1, its child 1, the description; then the preview ring and the close button.</summary>
     static void BuildInfoPanel(Parts p)
     {
-        var panel = Rounded(p.Canvas, "PartInformation", Bottom, new Vector2(1080f, InfoPanelHeight + 40f), new Vector2(0f, InfoPanelHeight / 2f - 20f), Palette.Panel).SceneObject;
+        var panel = Rounded(p.Canvas, "PartInformation", Bottom, new Vector2(1040f, InfoPanelHeight), new Vector2(0f, BottomBarHeight + InfoPanelHeight / 2f), Palette.Panel).SceneObject;
         p.PartTitle = Ui.Label(panel, "PartTitle", "", 44, Palette.Ink, TextAnchor.MiddleLeft, TopLeft, new Vector2(680f, 90f), new Vector2(390f, -80f));
-        var body = Ui.Rect(panel, "PartBody", Top, new Vector2(980f, 460f), new Vector2(0f, -370f));
+        var body = Ui.Rect(panel, "PartBody", Top, new Vector2(960f, 400f), new Vector2(0f, -340f));
         Ui.Panel(body, "Divider", Top, new Vector2(980f, 4f), new Vector2(0f, 20f), Palette.Accent).RaycastTarget = false;
         p.PartDescription = Ui.Label(body, "PartDescription", " ", 36, Palette.Slate, TextAnchor.UpperLeft);
         p.PartDescription.SupportRichText = true;
         p.PartDescription.LineSpacing = 1.1f;
 
-        var ring = Ui.Rect(panel, "PreviewRing", TopLeft, new Vector2(PreviewDiameter, PreviewDiameter),
-            new Vector2(PreviewCentre.X, -(PreviewCentre.Y - (1920f - InfoPanelHeight - 40f)) ));
+        var ring = Ui.Rect(panel, "PreviewRing", TopLeft, new Vector2(PreviewDiameter, PreviewDiameter), new Vector2(PreviewCentre.X - 20f, 70f));
         var face = ring.AddComponent<Image>();
         face.Sprite = CameraSceneSprites.Ring;
         face.Color = Palette.Accent;
         face.RaycastTarget = false;
 
-        var close = Ui.Button(panel, "ClosePart", "Close", Bottom, new Vector2(320f, 90f), new Vector2(0f, 70f), Palette.Accent, Color.White);
+        var close = Ui.Button(panel, "ClosePart", "Close", new Vector2(1f, 0f), new Vector2(280f, 84f), new Vector2(-180f, 66f), Palette.Accent, Color.White);
         close.GetComponent<Image>().Sprite = CameraSceneSprites.Rounded;
         close.GetComponent<Image>().Type = ImageType.Sliced;
         Localised(close.SceneObject.Transform.GetChild(0).SceneObject.GetComponent<Text>(), "close");
@@ -113,7 +112,7 @@ public static class CameraOverlay
     /// <summary>The bar folds with "BottomBtnDown" and unfolds with "BottomBtnUp"; its fold tab swaps two arrows.</summary>
     static void BuildBottomBar(Parts p)
     {
-        var bar = Ui.Rect(p.CanvasUi, "BottomBar", Bottom, new Vector2(1080f, 230f), new Vector2(0f, 115f));
+        var bar = Ui.Rect(p.CanvasUi, "BottomBar", Bottom, new Vector2(1080f, BottomBarHeight), new Vector2(0f, BottomBarHeight / 2f));
         var rect = (RectTransform)bar.Transform;
         var animation = bar.AddComponent<Animation>();
         animation.PlayAutomatically = false;

@@ -14,7 +14,7 @@ public static class CameraSceneBuilder
     public const string SceneName = "ARMode_EasyAR";
     public const string ClickSound = "sounds/click";
 
-    static readonly Vector3 CameraPosition = new(0f, 1.0f, 3.4f), CameraTarget = new(0f, 0.78f, 0f);
+    static readonly Vector3 CameraPosition = new(0f, 1.1f, 3.1f), CameraTarget = new(0f, 0.98f, 0f);
     const float PreviewDistance = 1.2f, CameraFieldOfView = 60f;
 
     public static void Build()

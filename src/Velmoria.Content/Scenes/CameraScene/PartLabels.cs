@@ -12,9 +12,12 @@ namespace Velmoria.Content
     /// </summary>
     public static class PartLabels
     {
-        public const float ChipScale = 0.002f;
-        public const int ChipFontSize = 30;
-        const float ChipHeight = 52f, ChipWidth = 300f, ChipGap = 0.118f, SideClearance = 0.36f, Reach = 0.18f;
+        public const float ChipScale = 0.0018f;
+        public const int ChipFontSize = 28;
+        const float ChipHeight = 52f, ChipWidth = 300f, ChipGap = 0.118f, SideClearance = 0.34f, Reach = 0.18f;
+
+        /// <summary>Chips stay below the head, where the system description does not cover them.</summary>
+        const float HighestChip = 1.5f;
         const string AnchorSuffix = "_label";
 
         public static void Build(Transform model, Transform info, int system)
@@ -35,7 +38,7 @@ namespace Velmoria.Content
             foreach (var side in sides)
             {
                 float x = side.Key * Math.Max(SideClearance, side.Max(p => MathF.Abs(p.Anchor.X)) + Reach);
-                float y = float.PositiveInfinity;
+                float y = HighestChip + ChipGap;
                 foreach (var p in side.OrderByDescending(p => p.Anchor.Y))
                 {
                     y = MathF.Min(p.Anchor.Y, y - ChipGap);

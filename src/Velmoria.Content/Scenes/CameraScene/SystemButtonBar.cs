@@ -12,8 +12,8 @@ namespace Velmoria.Content;
 public static class SystemButtonBar
 {
     public const string RaiseClip = "systembtnUp", LowerClip = "systembtnDown";
-    const float Radius = 0.085f, Spacing = 0.23f, Thickness = 0.03f, MoveSeconds = 0.25f;
-    static readonly Vector3 Raised = new(0.12f, 0.14f, 0.42f), Sunk = new(0.12f, -0.05f, 0.42f);
+    const float Radius = 0.08f, Spacing = 0.2f, Thickness = 0.03f, MoveSeconds = 0.25f;
+    static readonly Vector3 Raised = new(-0.1f, 0.1f, 0.58f), Sunk = new(-0.1f, -0.06f, 0.58f);
     static readonly Vector3 SunkScale = new(0.02f);
 
     public sealed record Parts(SceneObject Bar, SceneObject[] Buttons, SceneObject MainButton);
@@ -33,14 +33,14 @@ public static class SystemButtonBar
         for (int i = 0; i < buttons.Length; i++)
         {
             int system = i + 1;
-            float x = (i - (buttons.Length - 1) / 2f) * Spacing;
+            float x = ((buttons.Length - 1) / 2f - i) * Spacing;
             buttons[i] = Disc(bar.Transform, "btn_" + SystemKeys.Key(system), new Vector3(x, 0f, 0f), SystemLook.Colour(system), Radius);
             var button = buttons[i].AddComponent<worldSpaceBtnLibrary>();
             button.posBtn = 4;
             button.posfcn = system;
         }
 
-        var main = Disc(parent, "btn_body_systems", new Vector3(-0.78f, 0.14f, 0.42f), Color.White, Radius * 1.25f);
+        var main = Disc(parent, "btn_body_systems", new Vector3(0.64f, 0.1f, 0.58f), Color.White, Radius * 1.25f);
         AddIcon(main, Palette.Accent);
         var mainButton = main.AddComponent<worldSpaceBtnLibrary>();
         mainButton.posBtn = 3;
