@@ -8,7 +8,7 @@ namespace Velmoria.Desktop.Ui;
 /// <summary>
 /// Draws image and raw-image elements: a sprite's part of its texture (or the plain colour without a
 /// sprite) stretched over the element's rectangle (narrowed when the aspect is preserved), nine-sliced by
-/// the sprite's borders, or partly filled: horizontally and vertically as a cut rectangle, radially as a
+/// the sprite's borders, tiled at the sprite's size, or partly filled: horizontally and vertically as a cut rectangle, radially as a
 /// real wedge around the fill's pivot.
 /// </summary>
 public sealed class ImagePainter
@@ -40,6 +40,9 @@ public sealed class ImagePainter
                 break;
             case ImageType.Sliced when sprite != null && texture != null && sprite.Border != default:
                 NineSlice.Draw(texture.Value, sprite, rect, canvasScale, image.FillCenter, windowHeight, colour);
+                break;
+            case ImageType.Tiled when sprite != null && texture != null:
+                TiledImage.Draw(texture.Value, sprite, rect, canvasScale, windowHeight, colour);
                 break;
             default:
                 Draw(texture, uv, rect, windowHeight, colour);

@@ -120,6 +120,65 @@ public sealed class UiPainterWindowTests
         }
     }
 
+    private static Texture2D Pattern(int width, int height, Func<int, int, EngineColor> colour)
+    {
+        var texture = new Texture2D(width, height) { FilterMode = FilterMode.Point };
+        for (int y = 0; y < height; y++)
+            for (int x = 0; x < width; x++) texture.SetPixel(x, y, colour(x, y));
+        texture.Apply();
+        return texture;
+    }
+
+    [WindowFact]
+    public void A_horizontal_fill_cuts_the_sprite_instead_of_squeezing_it()
+    {
+        using var scene = new Scene();
+        var texture = Pattern(2, 1, (x, _) => x == 0 ? EngineColor.Red : EngineColor.Green);
+        var bar = scene.Add<Image>("bar", 100, 600, 400, 200);
+        bar.Sprite = Sprite.Create(texture);
+        bar.Type = ImageType.Filled;
+        bar.FillMethod = FillMethod.Horizontal;
+        bar.FillAmount = 0.5f;
+
+        var frame = Paint(scene);
+
+        // Screen rectangle x 50..250; the fill shows x 50..150, which is the texture's red left half.
+        Assert.True(Near(frame.At(60, H - 350), 255, 0, 0), $"left end red, got {frame.At(60, H - 350)}");
+        Assert.True(Near(frame.At(140, H - 350), 255, 0, 0), $"fill end still red, got {frame.At(140, H - 350)}");
+        Assert.True(Near(frame.At(200, H - 350), 0, 0, 0), "unfilled part empty");
+    }
+
+    [WindowFact]
+    public void A_sliced_sprite_keeps_its_corners_and_stretches_its_middle()
+    {
+        using var scene = new Scene();
+        // 30x30 pixels, 10-pixel borders: corners red, edges green, centre blue.
+        var texture = Pattern(30, 30, (x, y) =>
+        {
+            int edges = (x < 10 || x >= 20 ? 1 : 0) + (y < 10 || y >= 20 ? 1 : 0);
+            return edges == 2 ? EngineColor.Red : edges == 1 ? EngineColor.Green : EngineColor.Blue;
+        });
+        var sprite = Sprite.Create(texture, new Rect(0, 0, 30, 30), new Vector2(0.5f, 0.5f), 100f, new Vector4(10, 10, 10, 10));
+        var panel = scene.Add<Image>("panel", 100, 600, 400, 400);
+        panel.Sprite = sprite;
+        panel.Type = ImageType.Sliced;
+        var hollow = scene.Add<Image>("hollow", 600, 600, 400, 400);
+        hollow.Sprite = sprite;
+        hollow.Type = ImageType.Sliced;
+        hollow.FillCenter = false;
+
+        var frame = Paint(scene);
+
+        // Panel on screen: x 50..250, y (from the top) 460..660; borders 10 * 0.5 = 5 pixels.
+        Assert.True(Near(frame.At(52, 462), 255, 0, 0), $"corner, got {frame.At(52, 462)}");
+        Assert.True(Near(frame.At(150, 462), 0, 255, 0), $"top edge, got {frame.At(150, 462)}");
+        Assert.True(Near(frame.At(52, 560), 0, 255, 0), $"left edge, got {frame.At(52, 560)}");
+        Assert.True(Near(frame.At(150, 560), 0, 0, 255), $"centre, got {frame.At(150, 560)}");
+        Assert.True(Near(frame.At(58, 560), 0, 0, 255), "the border stays 5 pixels wide");
+        Assert.True(Near(frame.At(400, 560), 0, 0, 0), "no centre without fill-centre");
+        Assert.True(Near(frame.At(302, 560), 0, 255, 0), "its border is drawn");
+    }
+
     [WindowFact]
     public void Text_of_every_script_is_inked_inside_its_rectangle_on_its_baseline()
     {
