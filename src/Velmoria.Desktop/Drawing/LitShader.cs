@@ -5,7 +5,7 @@ namespace Velmoria.Desktop.Drawing;
 
 /// <summary>
 /// The surface shader of every mesh: a key light from the upper left front, a soft fill from below,
-/// ambient light, a small highlight, the material colour (alpha included), its texture, vertex colours
+/// ambient light, a small highlight, the material colour (alpha included), its texture (scaled and offset), vertex colours
 /// and emission. Transparent surfaces gain opacity towards their silhouette, so a body faded to a few
 /// percent still reads as a faint outline. GLSL 330 on desktop OpenGL, GLSL 100 on OpenGL ES.
 /// </summary>
@@ -20,6 +20,7 @@ public sealed class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform vec4 uvTransform;
         out vec3 fragPosition;
         out vec3 fragNormal;
         out vec2 fragTexCoord;
@@ -28,7 +29,7 @@ public sealed class LitShader : IDisposable
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragTexCoord = vertexTexCoord;
+            fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -62,6 +63,7 @@ public sealed class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform vec4 uvTransform;
         varying vec3 fragPosition;
         varying vec3 fragNormal;
         varying vec2 fragTexCoord;
@@ -70,7 +72,7 @@ public sealed class LitShader : IDisposable
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragTexCoord = vertexTexCoord;
+            fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -115,7 +117,7 @@ public sealed class LitShader : IDisposable
             vec4 shaded = vec4(rgb, alpha);
         """;
 
-    private readonly int _lightLoc, _viewLoc, _emissionLoc;
+    private readonly int _lightLoc, _viewLoc, _emissionLoc, _uvLoc;
 
     public Shader Shader { get; }
 
@@ -129,6 +131,8 @@ public sealed class LitShader : IDisposable
         _lightLoc = Raylib.GetShaderLocation(Shader, "lightDirection");
         _viewLoc = Raylib.GetShaderLocation(Shader, "viewPosition");
         _emissionLoc = Raylib.GetShaderLocation(Shader, "emission");
+        _uvLoc = Raylib.GetShaderLocation(Shader, "uvTransform");
+        SetTextureTransform(Vector2.One, Vector2.Zero);
         SetLight(Vector3.Normalize(new Vector3(0.45f, -0.6f, -0.65f)));
     }
 
@@ -140,6 +144,10 @@ public sealed class LitShader : IDisposable
     public void SetViewPosition(Vector3 position) => Raylib.SetShaderValue(Shader, _viewLoc, position, ShaderUniformDataType.Vec3);
 
     public void SetEmission(Vector3 rgb) => Raylib.SetShaderValue(Shader, _emissionLoc, rgb, ShaderUniformDataType.Vec3);
+
+    /// <summary>Scale and offset of the main texture's coordinates.</summary>
+    public void SetTextureTransform(Vector2 scale, Vector2 offset)
+        => Raylib.SetShaderValue(Shader, _uvLoc, new Vector4(scale, offset.X, offset.Y), ShaderUniformDataType.Vec4);
 
     public void Dispose() => Raylib.UnloadShader(Shader);
 }

@@ -114,6 +114,7 @@ public sealed unsafe class SurfaceDrawer : IDisposable
             _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.Colour(colour);
             _material.Maps[(int)MaterialMapIndex.Albedo].Texture =
                 m?.MainTexture != null && _textures.TryGet(m.MainTexture, out var tex) ? tex : _white;
+            _shader.SetTextureTransform(m?.MainTextureScale ?? Vector2.One, m?.MainTextureOffset ?? Vector2.Zero);
             var e = m?.Emission ?? Engine.Color.Black;
             _shader.SetEmission(new Vector3(e.R, e.G, e.B));
             Raylib.DrawMesh(parts[i], _material, item.Model);

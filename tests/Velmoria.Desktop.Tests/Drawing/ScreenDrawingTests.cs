@@ -1,0 +1,105 @@
+using System.Numerics;
+using Raylib_cs;
+using Velmoria.Desktop.CameraPicture;
+using Velmoria.Desktop.Drawing;
+using Velmoria.Desktop.Host;
+using Velmoria.Desktop.Tests.Player;
+using Velmoria.Engine;
+using Color = Velmoria.Engine.Color;
+
+namespace Velmoria.Desktop.Tests.Drawing;
+
+/// <summary>Scenes drawn once to a small window, whose pixels are then read (bottom row first).</summary>
+[Collection(RuntimeCollection.Name)]
+public class ScreenDrawingTests
+{
+    private const int W = 80, H = 60;
+
+    private static Color32[] DrawOnce(Action build)
+    {
+        Color32[] pixels = null;
+        GpuThread.Run(() =>
+        {
+            using var runtime = new EngineRuntime();
+            var renderer = new FrameRenderer(new CardTray(Array.Empty<MarkerCard>()), new DeskCamera());
+            runtime.AddSystem(renderer);
+            Screen.SetResolution(W, H);
+            using (runtime.BeginBuild()) build();
+            Raylib.BeginDrawing();
+            runtime.Step(1f / 60f);
+            Assert.True(new ScreenFrameSource().TryGetLastFrame(out int w, out int h, out pixels));
+            Assert.Equal((W, H), (w, h));
+            Raylib.EndDrawing();
+            renderer.Unload();
+        }, W, H);
+        return pixels;
+    }
+
+    private static Camera CameraAt(Vector3 position, Color background, Rect rect)
+    {
+        var o = new SceneObject("Camera");
+        o.Transform.Position = position;
+        var camera = o.AddComponent<Camera>();
+        camera.ClearFlags = CameraClearFlags.SolidColor;
+        camera.BackgroundColor = background;
+        camera.Rect = rect;
+        return camera;
+    }
+
+    [WindowFact]
+    public void CamerasDrawInDepthOrderIntoTheirOwnPartsOfTheScreen()
+    {
+        var pixels = DrawOnce(() =>
+        {
+            CameraAt(Vector3.Zero, new Color(0, 0, 1, 1), new Rect(0.5f, 0f, 0.5f, 1f)).Depth = 1;
+            CameraAt(Vector3.Zero, new Color(1, 0, 0, 1), new Rect(0f, 0f, 0.5f, 1f)).Depth = 0;
+            CameraAt(Vector3.Zero, new Color(0, 1, 0, 1), new Rect(0f, 0f, 1f, 0.25f)).Depth = 2;
+        });
+        Color32 At(int x, int y) => pixels[y * W + x];
+        Assert.Equal(new Color32(255, 0, 0, 255), At(10, 40));
+        Assert.Equal(new Color32(0, 0, 255, 255), At(70, 40));
+        Assert.Equal(new Color32(0, 255, 0, 255), At(10, 5));
+        Assert.Equal(new Color32(0, 255, 0, 255), At(70, 5));
+    }
+
+    [WindowFact]
+    public void ALineIsDrawnAsARibbonInItsColours()
+    {
+        var pixels = DrawOnce(() =>
+        {
+            CameraAt(new Vector3(0, 0, -5), Color.Black, new Rect(0, 0, 1, 1));
+            var line = new SceneObject("Line").AddComponent<LineRenderer>();
+            line.SetPositions(new[] { new Vector3(-3, 0, 0), new Vector3(3, 0, 0) });
+            line.WidthMultiplier = 0.3f;
+            line.StartColor = new Color(1, 1, 0, 1);
+            line.EndColor = new Color(1, 1, 0, 1);
+            line.SharedMaterial = new Engine.Material("line");
+        });
+        Color32 At(int x, int y) => pixels[y * W + x];
+        Assert.True(At(40, 30).R > 200 && At(40, 30).G > 200 && At(40, 30).B < 50, $"the line crosses the middle, got {At(40, 30)}");
+        Assert.Equal(new Color32(0, 0, 0, 255), At(40, 50));
+        Assert.Equal(new Color32(0, 0, 0, 255), At(40, 10));
+    }
+
+    [WindowFact]
+    public void AFadedSurfaceOverAnotherBlendsByItsAlpha()
+    {
+        var pixels = DrawOnce(() =>
+        {
+            CameraAt(new Vector3(0, 0, -5), Color.Black, new Rect(0, 0, 1, 1));
+            Panel("Back", new Vector3(0, 0, 1), new Color(0, 0, 1, 1));
+            Panel("Front", new Vector3(0, 0, 0), new Color(1, 0, 0, 0.5f));
+        });
+        var p = pixels[30 * W + 40];
+        Assert.True(p.R > 40 && p.B > 40, $"both colours show where the faded panel covers the other, got {p}");
+    }
+
+    private static void Panel(string name, Vector3 position, Color colour)
+    {
+        var o = new SceneObject(name);
+        o.Transform.Position = position;
+        o.Transform.LocalScale = new Vector3(6, 6, 0.1f);
+        o.AddComponent<MeshFilter>().SharedMesh = Velmoria.Desktop.Demo.DemoMeshes.Box();
+        o.AddComponent<MeshRenderer>().SharedMaterial = new Engine.Material(name) { Color = colour, RenderMode = colour.A < 1 ? RenderMode.Transparent : RenderMode.Opaque };
+    }
+}
