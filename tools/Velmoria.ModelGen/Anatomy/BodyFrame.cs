@@ -24,13 +24,13 @@ public static class BodyFrame
     public static readonly Vector3 Ankle = new(0.104f, 0.08f, -0.03f);
     public static readonly Vector3 Heel = new(0.104f, 0.035f, -0.065f);
     public static readonly Vector3 Ball = new(0.112f, 0.022f, 0.1f);
-    public static readonly Vector3 ToeTip = new(0.118f, 0.018f, 0.165f);
+    public static readonly Vector3 ToeTip = new(0.112f, 0.018f, 0.165f);
 
-    /// <summary>The back line of the spine from the skull base to the tailbone, through its natural curves.</summary>
+    /// <summary>The line of the vertebral bodies from the skull base to the tailbone, through its natural curves.</summary>
     public static readonly Vector3[] SpineCurve =
     {
-        new(0, 1.54f, -0.035f), new(0, 1.46f, -0.045f), new(0, 1.36f, -0.07f), new(0, 1.22f, -0.075f),
-        new(0, 1.10f, -0.06f), new(0, 0.99f, -0.055f), new(0, 0.92f, -0.07f), new(0, 0.86f, -0.085f),
+        new(0, 1.54f, -0.03f), new(0, 1.46f, -0.04f), new(0, 1.36f, -0.056f), new(0, 1.22f, -0.06f),
+        new(0, 1.10f, -0.048f), new(0, 0.99f, -0.04f), new(0, 0.92f, -0.056f), new(0, 0.86f, -0.072f),
     };
 
     public static Vector3 Right(Vector3 left) => new(-left.X, left.Y, left.Z);

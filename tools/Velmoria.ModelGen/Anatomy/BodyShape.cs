@@ -69,15 +69,15 @@ public sealed class BodyShape
 
     private static Field Torso(bool female)
     {
-        float w = female ? 0.9f : 1f;
+        float w = female ? 0.95f : 1f;
         var parts = new List<Field>
         {
-            Sdf.Ellipsoid(new Vector3(0, 1.26f, -0.01f), new Vector3(0.145f * w, 0.15f, 0.1f)),
-            Sdf.Ellipsoid(new Vector3(0, 1.08f, 0.0f), female ? new Vector3(0.112f, 0.13f, 0.085f) : new Vector3(0.13f, 0.14f, 0.09f)),
+            Sdf.Ellipsoid(new Vector3(0, 1.265f, -0.008f), new Vector3(0.15f * w, 0.165f, 0.108f)),
+            Sdf.Ellipsoid(new Vector3(0, 1.08f, 0.0f), female ? new Vector3(0.122f, 0.13f, 0.09f) : new Vector3(0.136f, 0.14f, 0.096f)),
             Sdf.Ellipsoid(new Vector3(0, 0.93f, -0.01f), female ? new Vector3(0.165f, 0.11f, 0.1f) : new Vector3(0.148f, 0.1f, 0.098f)),
             Sdf.Limb(new Vector3(-0.13f * w, 1.39f, -0.03f), new Vector3(0.13f * w, 1.39f, -0.03f), 0.05f, 0.05f),
             Sdf.MirrorX(Sdf.Limb(new Vector3(0, 1.455f, -0.03f), new Vector3(0.15f * w, 1.405f, -0.03f), 0.04f, 0.035f)),
-            Sdf.Limb(new Vector3(0, 1.36f, -0.03f), new Vector3(0, 1.53f, -0.01f), female ? 0.047f : 0.056f, female ? 0.043f : 0.05f),
+            Sdf.Limb(new Vector3(0, 1.36f, -0.03f), new Vector3(0, 1.53f, -0.01f), female ? 0.05f : 0.057f, female ? 0.046f : 0.051f),
             Sdf.MirrorX(Sdf.Ellipsoid(new Vector3(0.068f, 0.87f, -0.055f), female ? new Vector3(0.08f, 0.095f, 0.075f) : new Vector3(0.072f, 0.09f, 0.068f))),
         };
         if (female)
@@ -169,7 +169,7 @@ public sealed class BodyShape
         var calf = Sdf.Ellipsoid(Vector3.Lerp(Knee, Ankle, 0.28f) + new Vector3(0.0f, 0, -0.028f), new Vector3(0.047f, 0.11f, 0.045f) * r);
         var heel = Sdf.Sphere(Heel + new Vector3(0, 0.005f, 0.01f), 0.032f);
         var foot = Sdf.FlatLimb(Heel + new Vector3(0, 0.01f, 0.01f), Ball, 0.034f, 0.034f, Vector3.UnitY, 0.6f);
-        var toes = Sdf.FlatLimb(Ball, ToeTip, 0.036f, 0.02f, Vector3.UnitY, 0.55f);
+        var toes = Sdf.FlatLimb(Ball, ToeTip, 0.038f, 0.027f, Vector3.UnitY, 0.5f);
         var ankle = Sdf.Sphere(Ankle, 0.034f);
         var floor = (Field)(p => -p.Y);
         var lower = Sdf.Blend(0.02f, shin, calf, ankle, heel, Sdf.Blend(0.015f, foot, toes));

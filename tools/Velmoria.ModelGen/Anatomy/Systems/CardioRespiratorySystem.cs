@@ -38,17 +38,17 @@ public static class CardioRespiratorySystem
             foreach (float dy in new[] { 0.012f, -0.018f })
                 veins.Add(Shapes.Tube(new[] { new Vector3(0.075f * side, 1.235f + dy, -0.01f), new Vector3(0.045f * side, 1.225f + dy * 0.6f, 0.0f), new Vector3(0.01f, 1.215f, 0.012f) }, t => 0.0055f, 8, 8));
         s.Part("Pulmonary_Veins", Artery with { Name = "OxygenatedVein", Color = new Vector4(0.78f, 0.2f, 0.3f, 1) }, veins.ToArray());
-        s.Part("Carotid_Artery", Artery, BothSides(Shapes.Tube(new[] { new Vector3(0.012f, 1.32f, 0.01f), new Vector3(0.025f, 1.4f, 0.02f), new Vector3(0.03f, 1.48f, 0.025f), new Vector3(0.035f, 1.55f, 0.01f) }, t => 0.0048f, 8, 14)));
-        s.Part("Jugular_Vein", Vein, BothSides(Shapes.Tube(new[] { new Vector3(0.048f, 1.56f, -0.005f), new Vector3(0.045f, 1.48f, 0.012f), new Vector3(0.04f, 1.4f, 0.02f), new Vector3(0.025f, 1.35f, 0.025f) }, t => 0.0058f, 8, 14)));
+        s.Part("Carotid_Artery", Artery, BothSides(Shapes.Tube(new[] { new Vector3(0.012f, 1.32f, 0.01f), new Vector3(0.02f, 1.4f, 0.012f), new Vector3(0.022f, 1.48f, 0.01f), new Vector3(0.028f, 1.55f, 0.0f) }, t => 0.0048f, 8, 14)));
+        s.Part("Jugular_Vein", Vein, BothSides(Shapes.Tube(new[] { new Vector3(0.042f, 1.56f, -0.012f), new Vector3(0.036f, 1.48f, -0.002f), new Vector3(0.034f, 1.4f, 0.008f), new Vector3(0.025f, 1.35f, 0.02f) }, t => 0.0058f, 8, 14)));
         s.Part("Femoral_Artery", Artery, BothSides(Shapes.Tube(new[] { new Vector3(0.06f, 0.9f, 0.03f), new Vector3(0.075f, 0.84f, 0.04f), new Vector3(0.078f, 0.72f, 0.03f), new Vector3(0.085f, 0.6f, 0.0f), Knee + new Vector3(-0.008f, 0.0f, -0.03f), Knee + new Vector3(0.0f, -0.08f, -0.035f) }, t => 0.0055f - 0.0015f * t, 8, 24)));
         var c = HeadCentre;
         s.Part("Nasal_Cavity", Mucosa, Shapes.Ellipsoid(c + new Vector3(0, -0.03f, 0.06f), new Vector3(0.012f, 0.022f, 0.032f), 12, 8, null, d => 1f + 0.15f * MathF.Max(0, d.Y)));
-        s.Part("Pharynx", Mucosa, Shapes.Tube(new[] { c + new Vector3(0, -0.03f, 0.03f), c + new Vector3(0, -0.06f, 0.018f), c + new Vector3(0, -0.1f, 0.012f), new Vector3(0, 1.465f, 0.012f) }, t => 0.012f - 0.003f * t, 10, 12, 0.7f, Vector3.UnitX));
+        s.Part("Pharynx", Mucosa, Shapes.Tube(new[] { c + new Vector3(0, -0.03f, 0.03f), c + new Vector3(0, -0.06f, 0.018f), c + new Vector3(0, -0.1f, 0.012f), new Vector3(0, 1.475f, 0.0f) }, t => 0.011f - 0.003f * t, 10, 12, 0.7f, Vector3.UnitX));
         s.Part("Larynx", Airway, Larynx());
-        s.Part("Trachea", Airway, Shapes.Tube(new[] { new Vector3(0, 1.44f, 0.028f), new Vector3(0, 1.36f, 0.022f), new Vector3(0, 1.29f, 0.012f) }, t => 0.0085f * (1f + 0.12f * MathF.Max(0, MathF.Sin(t * MathF.PI * 28))), 10, 56));
+        s.Part("Trachea", Airway, Shapes.Tube(new[] { new Vector3(0, 1.445f, 0.016f), new Vector3(0, 1.36f, 0.016f), new Vector3(0, 1.29f, 0.01f) }, t => 0.0085f * (1f + 0.12f * MathF.Max(0, MathF.Sin(t * MathF.PI * 28))), 10, 56));
         s.Part("Bronchi", Airway, Bronchi());
         s.Part("Lungs", LungTissue, Lung(1f), Lung(-1f));
-        s.Part("Diaphragm", Diaphragm, Shapes.Ellipsoid(new Vector3(0, 1.105f, -0.01f), new Vector3(0.125f, 0.05f, 0.085f), 24, 12, null,
+        s.Part("Diaphragm", Diaphragm, Shapes.Ellipsoid(new Vector3(0, 1.105f, -0.008f), new Vector3(0.112f, 0.05f, 0.078f), 24, 12, null,
             d => d.Y < 0 ? 0.16f : 1f - 0.18f * MathF.Exp(-MathF.Pow(d.X / 0.25f, 2)) * d.Y));
         return s;
     }
@@ -74,9 +74,9 @@ public static class CardioRespiratorySystem
 
     private static MeshData Larynx()
     {
-        var cartilage = Shapes.Ellipsoid(new Vector3(0, 1.468f, 0.03f), new Vector3(0.017f, 0.022f, 0.015f), 12, 8, null,
+        var cartilage = Shapes.Ellipsoid(new Vector3(0, 1.468f, 0.018f), new Vector3(0.017f, 0.022f, 0.015f), 12, 8, null,
             d => 1f + 0.25f * MathF.Max(0, d.Z) * MathF.Max(0, d.Y + 0.3f) - 0.2f * MathF.Max(0, -d.Z));
-        var epiglottis = Shapes.Ellipsoid(new Vector3(0, 1.5f, 0.018f), new Vector3(0.009f, 0.011f, 0.003f), 8, 5, Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.4f));
+        var epiglottis = Shapes.Ellipsoid(new Vector3(0, 1.5f, 0.01f), new Vector3(0.009f, 0.011f, 0.003f), 8, 5, Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.4f));
         return MeshData.Merge(new[] { cartilage, epiglottis });
     }
 
@@ -101,8 +101,8 @@ public static class CardioRespiratorySystem
 
     private static MeshData Lung(float side)
     {
-        var centre = new Vector3(0.072f * side, 1.245f, -0.005f);
-        return Shapes.Ellipsoid(centre, new Vector3(0.058f, 0.125f, 0.078f), 24, 18, null, d =>
+        var centre = new Vector3(0.068f * side, 1.25f, -0.002f);
+        return Shapes.Ellipsoid(centre, new Vector3(0.054f, 0.125f, 0.072f), 24, 18, null, d =>
         {
             float inner = MathF.Max(0, -d.X * side);
             float top = MathF.Max(0, d.Y);

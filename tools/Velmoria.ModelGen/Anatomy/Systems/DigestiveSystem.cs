@@ -28,16 +28,16 @@ public static class DigestiveSystem
     {
         var c = HeadCentre;
         var s = new PartSet();
-        s.Part("Mouth", OralLining, Shapes.Ellipsoid(c + new Vector3(0, -0.078f, 0.055f), new Vector3(0.03f, 0.014f, 0.032f), 16, 8, null, d => 1f - 0.25f * MathF.Max(0, -d.Z)));
+        s.Part("Mouth", OralLining, Shapes.Ellipsoid(c + new Vector3(0, -0.072f, 0.052f), new Vector3(0.027f, 0.012f, 0.028f), 16, 8, null, d => 1f - 0.25f * MathF.Max(0, -d.Z)));
         s.Part("Teeth", Enamel, Teeth());
         s.Part("Tongue", TongueFlesh, Shapes.Ellipsoid(c + new Vector3(0, -0.083f, 0.052f), new Vector3(0.021f, 0.0085f, 0.033f), 14, 8, null, d => 1f - 0.3f * MathF.Max(0, d.Z) * MathF.Max(0, d.Z)));
         s.Part("Salivary_Glands", Gland, BothSides(MeshData.Merge(new[]
         {
-            Shapes.Ellipsoid(c + new Vector3(0.058f, -0.045f, 0.01f), new Vector3(0.01f, 0.022f, 0.016f), 10, 6),
-            Shapes.Ellipsoid(c + new Vector3(0.036f, -0.108f, 0.035f), new Vector3(0.011f, 0.008f, 0.014f), 10, 6),
-            Shapes.Ellipsoid(c + new Vector3(0.014f, -0.1f, 0.058f), new Vector3(0.007f, 0.005f, 0.012f), 8, 5),
+            Shapes.Ellipsoid(c + new Vector3(0.05f, -0.045f, 0.006f), new Vector3(0.009f, 0.02f, 0.014f), 10, 6),
+            Shapes.Ellipsoid(c + new Vector3(0.03f, -0.098f, 0.028f), new Vector3(0.009f, 0.007f, 0.012f), 10, 6),
+            Shapes.Ellipsoid(c + new Vector3(0.012f, -0.094f, 0.05f), new Vector3(0.006f, 0.0045f, 0.01f), 8, 5),
         })));
-        s.Part("Esophagus", Gullet, Shapes.Tube(new[] { new Vector3(0, 1.47f, 0.005f), new Vector3(0.0f, 1.36f, 0.0f), new Vector3(0.008f, 1.24f, -0.012f), new Vector3(0.02f, 1.14f, -0.005f), new Vector3(0.04f, 1.095f, 0.008f) }, t => 0.0075f, 8, 30));
+        s.Part("Esophagus", Gullet, Shapes.Tube(new[] { new Vector3(0, 1.47f, -0.006f), new Vector3(0.0f, 1.36f, -0.008f), new Vector3(0.008f, 1.24f, -0.014f), new Vector3(0.02f, 1.14f, -0.005f), new Vector3(0.04f, 1.095f, 0.008f) }, t => 0.0075f, 8, 30));
         s.Part("Stomach", StomachWall, Stomach());
         s.Part("Liver", LiverTissue, Liver());
         s.Part("Gallbladder", Bile, Shapes.Ellipsoid(new Vector3(-0.038f, 1.045f, 0.062f), new Vector3(0.011f, 0.022f, 0.011f), 10, 8, Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.6f), d => 1f - 0.3f * MathF.Max(0, d.Y)));
@@ -46,7 +46,7 @@ public static class DigestiveSystem
         s.Part("Small_Intestine", SmallBowel, SmallIntestine());
         s.Part("Large_Intestine", Colon, LargeIntestine());
         s.Part("Appendix", AppendixTissue, Shapes.Tube(new[] { new Vector3(-0.07f, 0.885f, 0.03f), new Vector3(-0.062f, 0.865f, 0.035f), new Vector3(-0.052f, 0.855f, 0.03f) }, t => 0.0042f - 0.001f * t, 6, 8));
-        s.Part("Rectum", RectalWall, Shapes.Tube(new[] { new Vector3(0.01f, 0.875f, -0.035f), new Vector3(0.0f, 0.85f, -0.045f), new Vector3(0, 0.815f, -0.035f) }, t => 0.016f - 0.004f * t, 10, 10));
+        s.Part("Rectum", RectalWall, Shapes.Tube(new[] { new Vector3(0.01f, 0.875f, -0.035f), new Vector3(0.0f, 0.855f, -0.042f), new Vector3(0, 0.835f, -0.035f) }, t => 0.015f - 0.004f * t, 10, 10));
         return s;
     }
 
@@ -70,11 +70,11 @@ public static class DigestiveSystem
 
     private static MeshData Stomach() => Shapes.Tube(new[]
     {
-        new Vector3(0.04f, 1.095f, 0.008f), new Vector3(0.068f, 1.105f, 0.01f), new Vector3(0.082f, 1.07f, 0.03f),
-        new Vector3(0.07f, 1.02f, 0.045f), new Vector3(0.035f, 0.995f, 0.05f), new Vector3(0.005f, 1.005f, 0.048f), new Vector3(-0.008f, 1.012f, 0.045f),
-    }, t => 0.014f + 0.028f * MathF.Sin(MathF.Min(1f, t * 1.4f) * MathF.PI * 0.85f + 0.25f) * (1f - 0.55f * t), 14, 30);
+        new Vector3(0.04f, 1.095f, 0.008f), new Vector3(0.064f, 1.105f, 0.006f), new Vector3(0.072f, 1.07f, 0.02f),
+        new Vector3(0.062f, 1.02f, 0.034f), new Vector3(0.032f, 0.995f, 0.04f), new Vector3(0.005f, 1.005f, 0.042f), new Vector3(-0.008f, 1.012f, 0.042f),
+    }, t => 0.013f + 0.024f * MathF.Sin(MathF.Min(1f, t * 1.4f) * MathF.PI * 0.85f + 0.25f) * (1f - 0.55f * t), 14, 30);
 
-    private static MeshData Liver() => Shapes.Ellipsoid(new Vector3(-0.04f, 1.085f, 0.018f), new Vector3(0.1f, 0.055f, 0.07f), 24, 14,
+    private static MeshData Liver() => Shapes.Ellipsoid(new Vector3(-0.035f, 1.09f, 0.012f), new Vector3(0.084f, 0.052f, 0.064f), 24, 14,
         Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.12f), d =>
         {
             float left = MathF.Max(0, d.X);

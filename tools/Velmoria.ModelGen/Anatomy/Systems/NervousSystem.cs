@@ -25,8 +25,8 @@ public static class NervousSystem
         s.Part("Optic_Nerve", Nerve, BothSides(Shapes.Tube(new[] { c + new Vector3(0.032f, 0.0f, 0.056f), c + new Vector3(0.022f, -0.002f, 0.04f), c + new Vector3(0.004f, -0.006f, 0.022f) }, t => 0.0028f, 6, 8)));
         s.Part("Brachial_Plexus", Nerve, BothSides(BrachialPlexus()));
         s.Part("Radial_Nerve", Nerve, BothSides(ArmNerve(new[] { Axilla, Vector3.Lerp(Shoulder, Elbow, 0.5f) + new Vector3(0.016f, 0, -0.022f), Elbow + new Vector3(0.02f, 0.01f, 0.012f), Vector3.Lerp(Elbow, Wrist, 0.6f) + new Vector3(0.006f, 0, 0.02f), Wrist + new Vector3(0, -0.01f, 0.03f), Wrist + new Vector3(-0.005f, -0.04f, 0.04f) })));
-        s.Part("Median_Nerve", Nerve, BothSides(ArmNerve(new[] { Axilla, Vector3.Lerp(Shoulder, Elbow, 0.55f) + new Vector3(-0.012f, 0, 0.016f), Elbow + new Vector3(-0.008f, 0.0f, 0.022f), Vector3.Lerp(Elbow, Wrist, 0.5f) + new Vector3(-0.01f, 0, 0.008f), Wrist + new Vector3(-0.012f, -0.01f, 0.004f), Knuckles + new Vector3(-0.01f, 0.0f, 0.015f) })));
-        s.Part("Ulnar_Nerve", Nerve, BothSides(ArmNerve(new[] { Axilla, Vector3.Lerp(Shoulder, Elbow, 0.55f) + new Vector3(-0.018f, 0, -0.01f), Elbow + new Vector3(-0.022f, 0.008f, -0.014f), Vector3.Lerp(Elbow, Wrist, 0.5f) + new Vector3(-0.012f, 0, -0.014f), Wrist + new Vector3(-0.008f, -0.01f, -0.02f), Knuckles + new Vector3(-0.008f, 0.0f, -0.026f) })));
+        s.Part("Median_Nerve", Nerve, BothSides(ArmNerve(new[] { Axilla, Vector3.Lerp(Shoulder, Elbow, 0.55f) + new Vector3(-0.012f, 0, 0.016f), Elbow + new Vector3(-0.008f, 0.0f, 0.022f), Vector3.Lerp(Elbow, Wrist, 0.5f) + new Vector3(-0.01f, 0, 0.008f), Wrist + new Vector3(-0.012f, -0.01f, 0.004f), Knuckles + new Vector3(-0.006f, 0.015f, 0.01f) })));
+        s.Part("Ulnar_Nerve", Nerve, BothSides(ArmNerve(new[] { Axilla, Vector3.Lerp(Shoulder, Elbow, 0.55f) + new Vector3(-0.018f, 0, -0.01f), Elbow + new Vector3(-0.022f, 0.008f, -0.014f), Vector3.Lerp(Elbow, Wrist, 0.5f) + new Vector3(-0.012f, 0, -0.014f), Wrist + new Vector3(-0.008f, -0.01f, -0.02f), Knuckles + new Vector3(-0.004f, 0.015f, -0.018f) })));
         s.Part("Intercostal_Nerves", Nerve, IntercostalNerves());
         s.Part("Sciatic_Nerve", Nerve, BothSides(Shapes.Tube(new[] { new Vector3(0.03f, 0.93f, -0.075f), new Vector3(0.07f, 0.88f, -0.08f), new Vector3(0.1f, 0.8f, -0.05f), new Vector3(0.1f, 0.66f, -0.035f), Knee + new Vector3(0.0f, 0.06f, -0.035f), Knee + new Vector3(0.01f, -0.03f, -0.04f) }, t => 0.0062f - 0.0022f * t, 8, 26)));
         s.Part("Femoral_Nerve", Nerve, BothSides(FemoralNerve()));
@@ -54,8 +54,8 @@ public static class NervousSystem
 
     private static MeshData Cerebellum()
     {
-        var c = HeadCentre + new Vector3(0, -0.045f, -0.058f);
-        var lobes = Sdf.MirrorX(Sdf.Ellipsoid(c + new Vector3(0.022f, 0, 0), new Vector3(0.03f, 0.022f, 0.028f)));
+        var c = HeadCentre + new Vector3(0, -0.036f, -0.05f);
+        var lobes = Sdf.MirrorX(Sdf.Ellipsoid(c + new Vector3(0.021f, 0, 0), new Vector3(0.028f, 0.02f, 0.026f)));
         Field ridged = p => lobes(p) + 0.0012f * MathF.Sin((p.Y - c.Y) * 900f);
         return SurfaceNets.Mesh(ridged, new Bounds(c - new Vector3(0.06f, 0.03f, 0.035f), c + new Vector3(0.06f, 0.03f, 0.035f)), 0.0046f);
     }

@@ -17,14 +17,14 @@ public static class SkeletalSystem
         var s = new PartSet();
         s.Part("Skull", Ivory, Skull());
         s.Part("Mandible", Ivory, Mandible());
-        s.Part("Clavicle", Ivory, BothSides(Shapes.Tube(new[] { new Vector3(0.022f, 1.405f, 0.055f), new Vector3(0.08f, 1.415f, 0.045f), new Vector3(0.13f, 1.425f, 0.0f), new Vector3(0.168f, 1.43f, -0.02f) }, t => 0.0075f + 0.002f * t, 8, 12)));
+        s.Part("Clavicle", Ivory, BothSides(Shapes.Tube(new[] { new Vector3(0.022f, 1.405f, 0.04f), new Vector3(0.08f, 1.415f, 0.024f), new Vector3(0.13f, 1.425f, -0.005f), new Vector3(0.165f, 1.43f, -0.022f) }, t => 0.0075f + 0.002f * t, 8, 12)));
         s.Part("Scapula", Ivory, BothSides(Scapula()));
         s.Part("Sternum", Ivory, Sternum());
         var (ribs, costal) = Ribs();
         s.Part("Ribs", Ivory, ribs).Part("Ribs", Cartilage, costal);
         s.Part("Vertebral_Column", Ivory, Vertebrae());
         s.Part("Pelvis", Ivory, Pelvis());
-        s.Part("Sacrum", Ivory, Shapes.Tube(new[] { new Vector3(0, 0.975f, -0.05f), new Vector3(0, 0.93f, -0.06f), new Vector3(0, 0.885f, -0.078f), new Vector3(0, 0.85f, -0.09f) }, t => 0.046f * (1 - t) + 0.008f, 12, 10, 0.42f, Vector3.UnitX));
+        s.Part("Sacrum", Ivory, Shapes.Tube(new[] { new Vector3(0, 0.975f, -0.042f), new Vector3(0, 0.93f, -0.052f), new Vector3(0, 0.885f, -0.068f), new Vector3(0, 0.852f, -0.078f) }, t => 0.046f * (1 - t) + 0.008f, 12, 10, 0.42f, Vector3.UnitX));
         s.Part("Humerus", Ivory, BothSides(Humerus()));
         s.Part("Radius", Ivory, BothSides(Long(Elbow + new Vector3(0.012f, -0.012f, 0.008f), Wrist + new Vector3(0.002f, 0.012f, 0.013f), 0.0065f, 0.01f, 0.013f, 8, 12)));
         s.Part("Ulna", Ivory, BothSides(Ulna()));
@@ -64,19 +64,19 @@ public static class SkeletalSystem
         var points = new List<Vector3>();
         foreach (float side in new[] { -1f, 1f })
         {
-            var top = c + new Vector3(0.058f * side, -0.025f, -0.01f);
-            var angle = c + new Vector3(0.052f * side, -0.085f, -0.005f);
-            var front = c + new Vector3(0.03f * side, -0.105f, 0.052f);
+            var top = c + new Vector3(0.047f * side, -0.025f, -0.01f);
+            var angle = c + new Vector3(0.042f * side, -0.082f, -0.002f);
+            var front = c + new Vector3(0.02f * side, -0.097f, 0.042f);
             if (side < 0) points.AddRange(new[] { top, angle, front });
-            else { points.Add(c + new Vector3(0, -0.11f, 0.072f)); points.AddRange(new[] { front, angle, top }); }
+            else { points.Add(c + new Vector3(0, -0.099f, 0.058f)); points.AddRange(new[] { front, angle, top }); }
         }
         return Shapes.Tube(points, t => 0.0055f + 0.0025f * MathF.Sin(MathF.PI * t), 8, 28, 1.7f, Vector3.UnitY);
     }
 
     private static MeshData Scapula()
     {
-        var centre = new Vector3(0.105f, 1.325f, -0.09f);
-        var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.45f);
+        var centre = new Vector3(0.085f, 1.325f, -0.072f);
+        var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -0.65f);
         var plate = Shapes.Ellipsoid(centre, new Vector3(0.05f, 0.075f, 0.006f), 14, 10, tilt, d =>
             1f - 0.38f * MathF.Max(0, -d.Y) * MathF.Max(0, d.X + 0.3f));
         var spine = Shapes.Tube(new[] { centre + new Vector3(-0.04f, 0.035f, -0.006f), centre + new Vector3(0.03f, 0.06f, -0.004f), Shoulder + new Vector3(-0.002f, 0.012f, -0.025f) }, t => 0.0055f, 6, 8);
@@ -86,9 +86,9 @@ public static class SkeletalSystem
 
     private static MeshData Sternum()
     {
-        var manubrium = Shapes.Ellipsoid(new Vector3(0, 1.385f, 0.065f), new Vector3(0.024f, 0.024f, 0.007f), 12, 8, Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.25f));
-        var body = Shapes.Tube(new[] { new Vector3(0, 1.36f, 0.071f), new Vector3(0, 1.27f, 0.086f), new Vector3(0, 1.2f, 0.092f) }, t => 0.016f - 0.004f * t, 10, 10, 0.35f, Vector3.UnitZ);
-        var xiphoid = Shapes.Rod(new Vector3(0, 1.195f, 0.092f), new Vector3(0, 1.17f, 0.088f), 0.006f, 0.003f, 6);
+        var manubrium = Shapes.Ellipsoid(new Vector3(0, 1.382f, 0.052f), new Vector3(0.024f, 0.024f, 0.007f), 12, 8, Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.25f));
+        var body = Shapes.Tube(new[] { new Vector3(0, 1.36f, 0.06f), new Vector3(0, 1.27f, 0.076f), new Vector3(0, 1.2f, 0.082f) }, t => 0.016f - 0.004f * t, 10, 10, 0.35f, Vector3.UnitZ);
+        var xiphoid = Shapes.Rod(new Vector3(0, 1.195f, 0.086f), new Vector3(0, 1.17f, 0.082f), 0.006f, 0.003f, 6);
         return MeshData.Merge(new[] { manubrium, body, xiphoid });
     }
 
@@ -96,11 +96,11 @@ public static class SkeletalSystem
     public static List<Vector3> RibPath(int i, out int boneEnd)
     {
         float y = 1.395f - i * 0.0255f;
-        float[] width = { 0.055f, 0.078f, 0.093f, 0.104f, 0.112f, 0.118f, 0.121f, 0.122f, 0.12f, 0.116f, 0.108f, 0.098f };
-        float depth = 0.05f + 0.028f * MathF.Min(1f, i / 5f);
+        float[] width = { 0.052f, 0.073f, 0.087f, 0.097f, 0.104f, 0.109f, 0.112f, 0.113f, 0.111f, 0.107f, 0.1f, 0.092f };
+        float depth = 0.045f + 0.02f * MathF.Min(1f, i / 5f) - 0.009f * MathF.Max(0f, i - 6f);
         float reach = i < 7 ? 0.93f : i < 10 ? 0.82f : 0.55f;
         float drop = 0.045f + 0.006f * i;
-        var spine = Vector3.Lerp(new Vector3(0, 1.4f, -0.065f), new Vector3(0, 1.1f, -0.06f), i / 11f);
+        var spine = Vector3.Lerp(new Vector3(0, 1.4f, -0.056f), new Vector3(0, 1.1f, -0.048f), i / 11f);
         var pts = new List<Vector3>();
         const int n = 9;
         for (int k = 0; k <= n; k++)
@@ -126,7 +126,7 @@ public static class SkeletalSystem
             if (boneEnd < path.Count - 1)
             {
                 var front = path.Skip(boneEnd).ToList();
-                var end = i < 7 ? new Vector3(0.017f, 1.38f - i * 0.026f, 0.075f + 0.003f * i) : new Vector3(0.04f + 0.012f * (i - 7), 1.2f - 0.012f * (i - 7), 0.082f);
+                var end = i < 7 ? new Vector3(0.017f, 1.38f - i * 0.026f, 0.06f + 0.003f * i) : new Vector3(0.04f + 0.012f * (i - 7), 1.2f - 0.012f * (i - 7), 0.07f);
                 front[^1] = end;
                 cartilage.Add(Shapes.Tube(front, t => r * 0.85f, 6, 4, 0.7f, Vector3.UnitY));
             }
@@ -160,16 +160,17 @@ public static class SkeletalSystem
 
     private static MeshData Pelvis()
     {
-        var wing = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.35f) * Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.8f);
-        var ilium = Sdf.Subtract(Sdf.Ellipsoid(new Vector3(0.092f, 0.99f, -0.022f), new Vector3(0.066f, 0.06f, 0.014f), wing),
-            Sdf.Ellipsoid(new Vector3(0.092f, 0.99f, -0.022f) + Vector3.Transform(new Vector3(0, 0.005f, 0.014f), wing), new Vector3(0.05f, 0.045f, 0.008f), wing), 0.006f);
-        var crest = Sdf.Path(new[] { new Vector3(0.04f, 1.0f, -0.07f), new Vector3(0.1f, 1.045f, -0.045f), new Vector3(0.14f, 1.03f, 0.0f), new Vector3(0.13f, 0.99f, 0.035f) }, t => 0.008f);
+        var wing = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.35f) * Quaternion.CreateFromAxisAngle(Vector3.UnitY, -0.8f);
+        var wingCentre = new Vector3(0.082f, 0.985f, -0.02f);
+        var ilium = Sdf.Subtract(Sdf.Ellipsoid(wingCentre, new Vector3(0.058f, 0.056f, 0.013f), wing),
+            Sdf.Ellipsoid(wingCentre + Vector3.Transform(new Vector3(0, 0.005f, 0.013f), wing), new Vector3(0.045f, 0.042f, 0.008f), wing), 0.006f);
+        var crest = Sdf.Path(new[] { new Vector3(0.04f, 0.995f, -0.062f), new Vector3(0.09f, 1.035f, -0.04f), new Vector3(0.122f, 1.025f, 0.0f), new Vector3(0.115f, 0.99f, 0.03f) }, t => 0.008f);
         var socketCentre = Hip + new Vector3(-0.005f, 0.005f, 0.0f);
         var socket = Sdf.Subtract(Sdf.Sphere(socketCentre, 0.03f), Sdf.Sphere(socketCentre + new Vector3(0.012f, -0.004f, 0), 0.024f));
         var pubis = Sdf.Limb(socketCentre + new Vector3(-0.01f, -0.01f, 0.02f), new Vector3(0.003f, 0.875f, 0.058f), 0.011f, 0.011f);
         var ischium = Sdf.Limb(socketCentre + new Vector3(-0.01f, -0.02f, -0.015f), new Vector3(0.055f, 0.84f, -0.025f), 0.013f, 0.012f);
         var ramus = Sdf.Limb(new Vector3(0.055f, 0.84f, -0.025f), new Vector3(0.006f, 0.862f, 0.05f), 0.008f, 0.01f);
-        var toSacrum = Sdf.Limb(new Vector3(0.045f, 0.975f, -0.065f), new Vector3(0.09f, 0.97f, -0.04f), 0.016f, 0.012f);
+        var toSacrum = Sdf.Limb(new Vector3(0.04f, 0.97f, -0.058f), new Vector3(0.08f, 0.97f, -0.035f), 0.015f, 0.012f);
         var hip = Sdf.Blend(0.014f, ilium, crest, socket, pubis, ischium, ramus, toSacrum);
         var b = new Bounds(new Vector3(0.0f, 0.815f, -0.1f), new Vector3(0.17f, 1.07f, 0.08f));
         return SurfaceNets.Mesh(Sdf.MirrorX(hip), new Bounds(new Vector3(-b.Max.X, b.Min.Y, b.Min.Z), b.Max), 0.0082f);
@@ -296,7 +297,7 @@ public static class SkeletalSystem
     /// <summary>Base and head of metatarsal <paramref name="k"/> (0 big toe .. 4 little toe) of the left foot.</summary>
     public static (Vector3 Base, Vector3 Head) MetatarsalEnds(int k)
     {
-        float x = Ankle.X - 0.022f + 0.012f * k;
+        float x = Ankle.X - 0.014f + 0.0105f * k;
         return (new Vector3(x + 0.002f * k, 0.034f - 0.002f * k, 0.042f - 0.003f * k), new Vector3(x + 0.004f * k - 0.002f, 0.014f, Ball.Z + 0.012f - 0.008f * k));
     }
 
