@@ -129,15 +129,18 @@ public sealed class TextPainter : IDisposable
     }
 
     /// <summary>
-    /// What the element's tint and canvas-group alpha do to its colours: the draw colour over the element's own
-    /// colour, per channel (a channel the element's colour has at zero is left as it is).
+    /// What the element's tint and canvas-group alpha do to the colours of its pieces (the pieces already carry the
+    /// element's colour or their tag's): the draw colour over the element's own colour, per channel, with the
+    /// group's alpha taken from the groups themselves so that it applies even to an element whose own colour is clear.
     /// </summary>
     private static EngineColor ColourMultiplier(Graphic g)
     {
         var own = g.Color;
         var drawn = g.DrawColor;
+        float group = CanvasGroup.Evaluate(g.Transform).Alpha;
         static float Ratio(float d, float o) => o > 1e-4f ? d / o : 1f;
-        return new EngineColor(Ratio(drawn.R, own.R), Ratio(drawn.G, own.G), Ratio(drawn.B, own.B), Ratio(drawn.A, own.A));
+        float tintAlpha = own.A > 1e-4f && group > 1e-4f ? drawn.A / (own.A * group) : 1f;
+        return new EngineColor(Ratio(drawn.R, own.R), Ratio(drawn.G, own.G), Ratio(drawn.B, own.B), group * tintAlpha);
     }
 
     private GlyphAtlas AtlasOf(FontFace face)

@@ -216,4 +216,30 @@ public sealed class UiPainterWindowTests
         Assert.InRange(middle, 270 - 4, 270 + 4);
         Assert.Contains(centred, p => frame.At(p.X, p.Y) is var c && c.R > 150 && c.G < 60 && c.B < 60);
     }
+
+    [WindowFact]
+    public void Text_fades_with_its_canvas_group_and_tagged_pieces_fade_with_it()
+    {
+        using var scene = new Scene();
+        var group = SceneObject.CreateUI("group", scene.Canvas.Transform);
+        ((RectTransform)group.Transform).Stretch();
+        var fade = group.AddComponent<CanvasGroup>();
+        fade.Alpha = 0.5f;
+        var half = scene.Add<EngineText>("half", 100, 1600, 880, 120, group.Transform);
+        half.Content = "HHHH <color=#FF0000FF>HH</color>";
+        half.FontSize = 72;
+        half.Color = EngineColor.White;
+        var hidden = scene.Add<EngineText>("hidden", 100, 1300, 880, 120);
+        hidden.SceneObject.AddComponent<CanvasGroup>().Alpha = 0f;
+        hidden.Content = "<color=#FF0000FF>HHHH</color>";
+        hidden.FontSize = 72;
+
+        var frame = Paint(scene);
+
+        var ink = frame.Ink(50, H - 860, 490, H - 800, threshold: 30);
+        Assert.NotEmpty(ink);
+        Assert.All(ink, p => Assert.True(frame.At(p.X, p.Y).R <= 140, $"faded to half, got {frame.At(p.X, p.Y)}"));
+        Assert.Contains(ink, p => frame.At(p.X, p.Y) is var c && c.R > 100 && c.G < 20);
+        Assert.Empty(frame.Ink(50, H - 710, 490, H - 650, threshold: 30));
+    }
 }
