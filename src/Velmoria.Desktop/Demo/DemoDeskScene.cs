@@ -55,8 +55,8 @@ public sealed class DemoCardFigures : Behaviour
         var root = new SceneObject(name + " Figure");
         var body = new SceneObject("Body");
         body.Transform.SetParent(root.Transform, false);
-        body.Transform.LocalPosition = new Vector3(0f, 0.022f, 0f);
-        body.Transform.LocalScale = new Vector3(0.016f, 0.022f, 0.016f);
+        body.Transform.LocalPosition = new Vector3(0f, 0.016f, 0f);
+        body.Transform.LocalScale = new Vector3(0.011f, 0.016f, 0.011f);
         body.AddComponent<MeshFilter>().SharedMesh = DemoMeshes.Sphere(1f, 32, 20);
         body.AddComponent<MeshRenderer>().SharedMaterial = new Material("Figure") { Color = new Color(0.898f, 0.282f, 0.302f, 1f) };
         return root;
