@@ -169,12 +169,13 @@ public static class CameraOverlay
 
     static void BuildCategoryPanel(Parts p)
     {
-        var panel = Rounded(p.CanvasUi, "CategoryPanel", Bottom, new Vector2(900f, 120f), new Vector2(0f, 330f), Palette.Ink).SceneObject;
-        Localised(Ui.Label(panel, "Hint", "Tap a part to learn about it.", 32, Color.White, TextAnchor.MiddleCenter, Middle, new Vector2(760f, 100f), new Vector2(-50f, 0f)), "tap_part");
-        var close = Ui.Button(panel, "CloseHint", "x", new Vector2(1f, 0.5f), new Vector2(80f, 80f), new Vector2(-60f, 0f), Palette.Slate, Color.White, 36);
+        var panel = Rounded(p.Canvas, "CategoryPanel", Bottom, new Vector2(820f, 84f), new Vector2(0f, BottomBarHeight + 290f), Palette.Ink).SceneObject;
+        Localised(Ui.Label(panel, "Hint", "Tap a part to learn about it.", 30, Color.White, TextAnchor.MiddleCenter, Middle, new Vector2(700f, 80f), new Vector2(-40f, 0f)), "tap_part");
+        var close = Ui.Button(panel, "CloseHint", "x", new Vector2(1f, 0.5f), new Vector2(64f, 64f), new Vector2(-46f, 0f), Palette.Slate, Color.White, 32);
         close.GetComponent<Image>().Sprite = CameraSceneSprites.Circle;
         p.CloseCategory = close;
         p.CategoryPanel = panel;
+        panel.Transform.SetSiblingIndex(p.InfoPanel.Transform.GetSiblingIndex());
         panel.SetActive(false);
     }
 

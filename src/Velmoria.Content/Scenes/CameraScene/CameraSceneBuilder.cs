@@ -124,11 +124,12 @@ public static class CameraSceneBuilder
         display.cnvs = overlay.Canvas;
         display.closeInfoBtn = overlay.CloseSystem;
         display.posViewInfo3D = BuildPreviewSlot(camera);
+        display.posViewInfo3D.SceneObject.SetActive(false);
         display.titleView = overlay.Title;
         display.detailInfoView = overlay.SystemDescription;
         display.titleDesSystem = overlay.SystemTitle;
         display.descSytem = overlay.SystemDescription;
-        display.infoCanvas = new[] { overlay.InfoPanel };
+        display.infoCanvas = new[] { overlay.InfoPanel, display.posViewInfo3D.SceneObject };
         display.systemObj = systems;
         display.ARCanvas = new[] { overlay.Canvas, overlay.CanvasUi };
         display.bodyIdleObj = body;
