@@ -68,7 +68,8 @@ public static class PlayerBenchmark
     /// <summary>The same spheres through plain raylib calls: upload once, DrawMesh with the default material.</summary>
     private static IEnumerator<Action> BareLoop()
     {
-        var mesh = Raylib.GenMeshSphere(0.25f, BenchScene.Rings + 1, BenchScene.Segments);
+        var mesh = Raylib.GenMeshSphere(0.25f, BenchScene.Rings, BenchScene.Segments);
+        Console.WriteLine($"bare loop sphere: {mesh.TriangleCount} triangles (player: {BenchScene.TrianglesPerMesh})");
         var material = Raylib.LoadMaterialDefault();
         var camera = new Camera3D(Vector3.Zero, new Vector3(0, 0, -1), Vector3.UnitY, 60f, CameraProjection.Perspective);
         var models = Enumerable.Range(0, BenchScene.Meshes)
