@@ -69,7 +69,7 @@ public static class BodyModel
         foreach (float side in new[] { 1f, -1f })
         {
             var c = new Vector3(BodyShape.EyeCentre.X * side, BodyShape.EyeCentre.Y, BodyShape.EyeCentre.Z);
-            float r = BodyShape.EyeRadius + 0.0026f;
+            float r = BodyShape.EyeRadius + 0.0018f;
             eyes.Add(Shapes.Ellipsoid(c, new Vector3(r), 14, 8));
             irises.Add(Shapes.Ellipsoid(c + new Vector3(0, 0, r - 0.0011f), new Vector3(0.0056f, 0.0056f, 0.0016f), 12, 4));
             pupils.Add(Shapes.Ellipsoid(c + new Vector3(0, 0, r + 0.0002f), new Vector3(0.0024f, 0.0024f, 0.0008f), 8, 3));

@@ -97,7 +97,7 @@ public sealed class BodyShape
         var nose = Sdf.Limb(c + new Vector3(0, 0.0f, 0.08f), c + new Vector3(0, -0.034f, 0.098f), 0.005f, female ? 0.009f : 0.011f);
         var brow = Sdf.Limb(c + new Vector3(-0.03f, 0.018f, 0.078f), c + new Vector3(0.03f, 0.018f, 0.078f), 0.012f, 0.012f);
         var ears = Sdf.MirrorX(Sdf.Ellipsoid(c + new Vector3(0.074f, -0.005f, -0.005f), new Vector3(0.01f, 0.027f, 0.017f)));
-        var sockets = Sdf.MirrorX(Sdf.Sphere(c + new Vector3(0.032f, 0.0f, 0.08f), 0.016f));
+        var sockets = Sdf.MirrorX(Sdf.Ellipsoid(c + new Vector3(0.032f, 0.0f, 0.08f), new Vector3(0.017f, 0.0095f, 0.016f)));
         var head = Sdf.Blend(0.025f, cranium, face, jaw, Sdf.Blend(0.012f, nose, brow), ears);
         return Sdf.Subtract(head, sockets, 0.008f);
     }

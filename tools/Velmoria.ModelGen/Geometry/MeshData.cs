@@ -148,6 +148,35 @@ public sealed class MeshData
         return (halves[0], halves[1]);
     }
 
+    /// <summary>
+    /// The connected pieces (triangles sharing vertices) that have at least <paramref name="fraction"/> of the
+    /// largest piece's triangles; drops stray crumbs.
+    /// </summary>
+    public MeshData WithoutCrumbs(float fraction)
+    {
+        var parent = Enumerable.Range(0, Positions.Count).ToArray();
+        int Find(int i)
+        {
+            while (parent[i] != i) i = parent[i] = parent[parent[i]];
+            return i;
+        }
+        for (int t = 0; t < Indices.Count; t += 3)
+        {
+            parent[Find(Indices[t + 1])] = Find(Indices[t]);
+            parent[Find(Indices[t + 2])] = Find(Indices[t]);
+        }
+        var size = new Dictionary<int, int>();
+        for (int t = 0; t < Indices.Count; t += 3) size[Find(Indices[t])] = size.GetValueOrDefault(Find(Indices[t])) + 1;
+        if (size.Count == 0) return this;
+        int keep = (int)(size.Values.Max() * fraction);
+        var m = new MeshData();
+        m.Positions.AddRange(Positions);
+        m.Normals.AddRange(Normals);
+        for (int t = 0; t < Indices.Count; t += 3)
+            if (size[Find(Indices[t])] >= keep) m.AddTriangle(Indices[t], Indices[t + 1], Indices[t + 2]);
+        return m.Compact();
+    }
+
     public static MeshData Merge(IEnumerable<MeshData> parts)
     {
         var m = new MeshData();

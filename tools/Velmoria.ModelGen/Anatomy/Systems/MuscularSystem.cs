@@ -28,27 +28,39 @@ public static class MuscularSystem
             var (name, region) = muscles[i];
             var (piece, remaining) = rest.CutBy(p => region(p));
             rest = remaining;
-            var sheet = Sink(piece, region);
+            var (sheet, belly) = Sink(piece.WithoutCrumbs(0.15f), region);
             float shade = (i % 2 == 0 ? 0.05f : -0.05f) + (i % 3 - 1) * 0.025f;
             var color = new Vector4(0.7f + shade, 0.2f + shade * 0.5f + (i % 3) * 0.015f, 0.18f + shade * 0.3f, 1f);
-            set.Part(name, new Surface("Muscle" + name, color, 0.45f, DoubleSided: true), sheet);
+            var flesh = new Surface("Muscle" + name, color, 0.45f, DoubleSided: true);
+            set.Part(name, flesh, sheet);
+            set.Previews[name] = new SceneNode(name).Draw(MeshData.Merge(new[] { sheet, belly }), flesh with { DoubleSided = false });
         }
         return set;
     }
 
-    private static MeshData Sink(MeshData sheet, Field region)
+    /// <summary>
+    /// The outer face of the muscle, sunk under the skin and deepest at its edges, and its inner face, which
+    /// meets the outer one at the edges and lies a belly's thickness deeper in the middle.
+    /// </summary>
+    private static (MeshData Outer, MeshData Inner) Sink(MeshData sheet, Field region)
     {
-        var m = new MeshData();
+        var outer = new MeshData();
+        var inner = new MeshData();
         for (int v = 0; v < sheet.VertexCount; v++)
         {
             var p = sheet.Positions[v];
+            var n = sheet.Normals[v];
             float inside = Math.Clamp(-region(p) / 0.028f, 0f, 1f);
-            float depth = 0.004f + 0.02f * (1f - inside * inside * (3 - 2 * inside));
-            m.AddVertex(p - sheet.Normals[v] * depth, sheet.Normals[v]);
+            float smooth = inside * inside * (3 - 2 * inside);
+            float depth = 0.004f + 0.02f * (1f - smooth);
+            outer.AddVertex(p - n * depth, n);
+            inner.AddVertex(p - n * (depth + 0.016f * smooth), -n);
         }
-        m.Indices.AddRange(sheet.Indices);
-        m.ComputeNormals();
-        return m;
+        outer.Indices.AddRange(sheet.Indices);
+        for (int t = 0; t < sheet.Indices.Count; t += 3) inner.AddTriangle(sheet.Indices[t], sheet.Indices[t + 2], sheet.Indices[t + 1]);
+        outer.ComputeNormals();
+        inner.ComputeNormals();
+        return (outer, inner);
     }
 
     private static List<(string Name, Field Region)> Regions()
