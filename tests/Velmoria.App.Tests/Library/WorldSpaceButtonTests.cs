@@ -199,4 +199,25 @@ public sealed class WorldSpaceButtonTests : IDisposable
         button.DoSome();
         Assert.Equal("untouched", Control.titleView.Content);
     }
+
+    [Fact]
+    public void A_press_made_through_the_interface_is_not_a_tap()
+    {
+        new SceneObject("EventSystem").AddComponent<EventSystem>();
+        var canvas = SceneObject.CreateUI("Canvas");
+        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<GraphicRaycaster>();
+        var panel = SceneObject.CreateUI("Panel", canvas.Transform);
+        ((RectTransform)panel.Transform).Stretch();
+        panel.AddComponent<Image>();
+        scene.Runtime.Input.SetPointer(new System.Numerics.Vector2(300f, 300f));
+        scene.Step();
+        var button = Button(4);
+        button.posfcn = 2;
+
+        Tap(button);
+
+        Assert.False(Info);
+        Assert.Equal(0, scene.Main.clickModTime);
+    }
 }
