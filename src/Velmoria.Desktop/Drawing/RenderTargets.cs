@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using Velmoria.Engine;
 using RaylibTexture = Raylib_cs.Texture2D;

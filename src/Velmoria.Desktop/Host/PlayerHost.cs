@@ -78,7 +78,11 @@ public sealed class PlayerHost : IScriptTarget
         bool captured = false;
         while (!_quit && !_runtime.QuitRequested && !Raylib.WindowShouldClose())
         {
-            if (RaylibLogBridge.FatalMessage != null) return 1;
+            if (RaylibLogBridge.FatalMessage != null)
+            {
+                Log.Error("The player stops: the graphics library reported a fatal error");
+                return 1;
+            }
             HonourOrientation();
             UpdateScreenSize();
             FeedInput();
@@ -96,6 +100,7 @@ public sealed class PlayerHost : IScriptTarget
             if (last) break;
         }
         if (_options.Screenshot != null && !captured) CaptureRedrawnFrame(_options.Screenshot);
+        _runtime.Quit();
         return 0;
     }
 

@@ -15,6 +15,7 @@ public sealed class DeviceInput
     public const float PairSeparation = 80f;
     public const float WheelPinchStep = 1.15f;
     public const int WheelPinchFrames = 6;
+    public const float WheelPinchStartSeparation = 200f;
 
     private readonly HashSet<int> _touchIds = new();
     private bool _leftDown, _pairDown;
@@ -104,14 +105,12 @@ public sealed class DeviceInput
         if (_wheelFramesLeft == 0)
         {
             _wheelCenter = pointer;
-            _wheelSeparation = ScriptlessStartSeparation;
+            _wheelSeparation = WheelPinchStartSeparation;
             _wheelTarget = _wheelSeparation;
         }
         _wheelTarget *= MathF.Pow(WheelPinchStep, wheel);
         _wheelFramesLeft = WheelPinchFrames;
     }
-
-    private const float ScriptlessStartSeparation = 200f;
 
     private void EndPair(InputState input)
     {
