@@ -19,14 +19,11 @@ public sealed class FfmpegRecorder : IRecorder
 
     public string OutputFolder { get; }
 
-    /// <summary>True when committed frames are bottom row first and must be turned upright.</summary>
-    public bool FramesBottomUp { get; init; }
-
     public IMediaRecording Create(RecordingFormat format)
     {
         var options = new RecordingOptions(format.Width, format.Height, format.FrameRate,
             format.SampleRate, Math.Clamp(format.ChannelCount, 1, 2), format.VideoBitRate,
-            format.KeyframeIntervalSeconds, format.AudioBitRate) { FlipVertically = FramesBottomUp };
+            format.KeyframeIntervalSeconds, format.AudioBitRate);
         var path = Path.Combine(OutputFolder, $"recording-{DateTime.Now:yyyyMMdd-HHmmss}-{Guid.NewGuid().ToString("N")[..8]}.mp4");
         return new FfmpegRecording(format, new Mp4RecordingSession(_tools, options, path));
     }

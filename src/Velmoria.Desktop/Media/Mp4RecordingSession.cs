@@ -45,12 +45,6 @@ public sealed class Mp4RecordingSession : IDisposable
         _workFolder = Path.Combine(Path.GetTempPath(), "velmoria-rec-" + Guid.NewGuid().ToString("N"));
     }
 
-    /// <summary>Why the recording cannot succeed, or null while it still can.</summary>
-    public string Failure => _failure;
-
-    /// <summary>Frames handed to the encoder so far (repeats included).</summary>
-    public long FramesPlaced => _timeline.Emitted;
-
     /// <summary>Commits a picture taken <paramref name="seconds"/> after the start. Never blocks.</summary>
     public void AddFrame(ImageFrame frame, double seconds)
     {
@@ -145,7 +139,6 @@ public sealed class Mp4RecordingSession : IDisposable
         var o = _options;
         string filter = $"scale={o.Width}:{o.Height}:force_original_aspect_ratio=decrease:force_divisible_by=2,"
                         + $"pad={o.Width}:{o.Height}:(ow-iw)/2:(oh-ih)/2:color=black,format=yuv420p";
-        if (o.FlipVertically) filter = "vflip," + filter;
         int gop = Math.Max(1, (int)Math.Round(o.KeyFrameIntervalSeconds * o.FrameRate));
         string rate = o.FrameRate.ToString(CultureInfo.InvariantCulture);
         string bitRate = o.VideoBitRate.ToString(CultureInfo.InvariantCulture);

@@ -4,10 +4,7 @@ using System.Runtime.InteropServices;
 namespace Velmoria.Desktop.Media;
 
 /// <summary>Interleaved 32-bit float samples with their rate and channel count.</summary>
-public sealed record PcmAudio(float[] Samples, int SampleRate, int Channels)
-{
-    public double Duration => Channels > 0 && SampleRate > 0 ? Samples.Length / (double)(Channels * SampleRate) : 0;
-}
+public sealed record PcmAudio(float[] Samples, int SampleRate, int Channels);
 
 /// <summary>Decodes the sound of a media file to float PCM (f32le) through ffmpeg.</summary>
 public static class PcmDecoder

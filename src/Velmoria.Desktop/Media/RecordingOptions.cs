@@ -9,8 +9,4 @@ public sealed record RecordingOptions(
     int Channels = 2,
     int VideoBitRate = 10_000_000,
     double KeyFrameIntervalSeconds = 2,
-    int AudioBitRate = 64_000)
-{
-    /// <summary>Frames arrive with their rows from the bottom (as read back from OpenGL) and are turned upright.</summary>
-    public bool FlipVertically { get; init; }
-}
+    int AudioBitRate = 64_000);

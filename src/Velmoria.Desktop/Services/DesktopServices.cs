@@ -12,27 +12,23 @@ namespace Velmoria.Desktop.Services;
 /// <c>desktop.Audio.Update(dt)</c>; at exit <c>desktop.Dispose()</c>. It fills: settings (JSON file
 /// under the config folder), the sound output, video decoding and MP4 recording (ffmpeg), the gallery
 /// (album folders under the pictures folder), URL opening, sharing, permissions, the device description
-/// and text measurement on the content fonts (<see cref="Fonts"/> also serves the UI painter).
+/// and text measurement on the content fonts (<see cref="Shaper"/> also serves the UI painter).
 /// The camera and the image tracker are left to the camera picture.</para>
 /// </summary>
 public sealed class DesktopServices : IDisposable
 {
-    private DesktopServices(DesktopPaths paths, PlatformServices platform, AudioDevice audio, FontSet fonts, TextShaper shaper, FfmpegLocator tools)
+    private DesktopServices(PlatformServices platform, AudioDevice audio, TextShaper shaper)
     {
-        Paths = paths;
         Platform = platform;
         Audio = audio;
-        Fonts = fonts;
         Shaper = shaper;
-        Tools = tools;
     }
 
-    public DesktopPaths Paths { get; }
     public PlatformServices Platform { get; }
     public AudioDevice Audio { get; }
-    public FontSet Fonts { get; }
+
+    /// <summary>Shapes text on the content fonts; the UI painter draws with it, the text measurement measures with it.</summary>
     public TextShaper Shaper { get; }
-    public FfmpegLocator Tools { get; }
 
     /// <param name="openSoundDevice">False keeps the output silent without touching the sound device (tests).</param>
     /// <param name="launcher">Starts the URL handler; the real process launcher when null.</param>
@@ -61,7 +57,7 @@ public sealed class DesktopServices : IDisposable
         if (paths.Content != null) device.DataPath = paths.Content;
         platform.Device = device;
 
-        return new DesktopServices(paths, platform, audio, fonts, shaper, tools);
+        return new DesktopServices(platform, audio, shaper);
     }
 
     public void Dispose() => Audio.Dispose();

@@ -35,7 +35,6 @@ public sealed class FontSet
     public FontFace Japanese { get; }
     public FontFace Korean { get; }
     public IReadOnlyList<FontFace> Faces { get; }
-    public bool IsEmpty => Faces.Count == 0;
 
     /// <summary>The faces tried, in order, for a character of a text in <paramref name="script"/>.</summary>
     public IReadOnlyList<FontFace> Chain(WritingSystem script, bool bold)

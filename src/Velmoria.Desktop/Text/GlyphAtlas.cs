@@ -30,8 +30,6 @@ public sealed unsafe class GlyphAtlas : IDisposable
     public GlyphAtlas(FontFace face) => Face = face;
 
     public FontFace Face { get; }
-    public int LoadedGlyphs => _glyphs.Count;
-    public int Reloads { get; private set; }
 
     /// <summary>Asks for a character; it is rasterised at the next <see cref="Refresh"/> if the face has it.</summary>
     public void Want(int codepoint)
@@ -72,7 +70,6 @@ public sealed unsafe class GlyphAtlas : IDisposable
         }
         try { Build(infos, codepoints, pixelHeight); }
         finally { Raylib.UnloadFontData(infos, codepoints.Length); }
-        Reloads++;
     }
 
     private void Build(GlyphInfo* infos, int[] codepoints, int pixelHeight)

@@ -31,20 +31,6 @@ public sealed class TextPainter : IDisposable
 
     public TextPainter(TextShaper shaper) => _shaper = shaper;
 
-    public IReadOnlyCollection<GlyphAtlas> Atlases => _atlases.Values;
-
-    /// <summary>Loads the glyphs of <paramref name="texts"/> in advance, in each face that will draw them.</summary>
-    public void Preload(IEnumerable<string> texts)
-    {
-        foreach (var text in texts)
-        {
-            foreach (bool bold in new[] { false, true })
-                foreach (var g in _shaper.Shape(text, GlyphAtlas.RasterEm, bold ? FontStyle.Bold : FontStyle.Normal).Glyphs)
-                    if (g.Face != null) AtlasOf(g.Face).Want(g.Codepoint);
-        }
-        foreach (var atlas in _atlases.Values) atlas.Refresh();
-    }
-
     /// <summary>
     /// Draws <paramref name="text"/> into <paramref name="screenRect"/> (window pixels, origin bottom left, as the
     /// engine gives it) in a window <paramref name="windowHeight"/> pixels high.

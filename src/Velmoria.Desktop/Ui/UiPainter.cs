@@ -30,12 +30,8 @@ public sealed class UiPainter : IDisposable
 
     public TextPainter Text { get; }
 
-    /// <summary>Elements drawn in the last frame (for the player's statistics and tests).</summary>
-    public int ElementsDrawn { get; private set; }
-
     public void Draw(EngineRuntime runtime, int windowWidth, int windowHeight)
     {
-        ElementsDrawn = 0;
         var ui = runtime.SystemIfCreated<UiSystem>();
         if (ui == null) return;
         var canvases = ui.Canvases;
@@ -53,7 +49,6 @@ public sealed class UiPainter : IDisposable
                 if (!BeginClip(graphic, windowWidth, windowHeight, out bool clipped)) continue;
                 DrawGraphic(graphic, windowHeight, scale);
                 if (clipped) Raylib.EndScissorMode();
-                ElementsDrawn++;
             }
             catch (Exception e)
             {
