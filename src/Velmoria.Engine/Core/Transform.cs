@@ -213,9 +213,16 @@ public class Transform : Component
 
     internal void MarkDirty()
     {
+        var runtime = SceneObject?.Runtime;
+        if (runtime != null) runtime.TransformEpoch++;
+        MarkTreeDirty();
+    }
+
+    private void MarkTreeDirty()
+    {
         Version++;
         _dirty = true;
-        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
+        for (int i = 0; i < _children.Count; i++) _children[i].MarkTreeDirty();
     }
 
     private void Refresh()

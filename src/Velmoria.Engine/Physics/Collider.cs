@@ -12,6 +12,19 @@ public abstract class Collider : SwitchableComponent
     [NonSerialized] private EngineRuntime _registeredIn;
     [NonSerialized] internal int RegistryIndex = -1;
 
+    /// <summary>Increases whenever a shape setting (size, centre, radius, mesh ...) changes.</summary>
+    [NonSerialized] internal int ShapeVersion;
+
+    /// <summary>Version of content the shape is read from besides its settings (a mesh collider's mesh); 0 for none.</summary>
+    internal virtual int ContentVersion => 0;
+
+    /// <summary>Call from every setter of a shape setting, so cached world bounds are recomputed.</summary>
+    private protected void ShapeChanged()
+    {
+        ShapeVersion++;
+        _registeredIn?.SystemIfCreated<PhysicsWorld>()?.ShapeChanged();
+    }
+
     /// <summary>A trigger reports contacts and is hit by rays unless a query ignores triggers.</summary>
     public bool IsTrigger { get; set; }
 
@@ -71,9 +84,11 @@ public abstract class Collider : SwitchableComponent
         return false;
     }
 
-    internal bool OverlapsSphere(Vector3 center, float radius)
+    internal bool OverlapsSphere(Vector3 center, float radius) => OverlapsSphere(center, radius, Bounds);
+
+    /// <summary>Sphere test with the collider's world bounds <paramref name="b"/> already at hand.</summary>
+    internal bool OverlapsSphere(Vector3 center, float radius, Bounds b)
     {
-        var b = Bounds;
         if (Vector3.DistanceSquared(b.ClosestPoint(center), center) > radius * radius) return false;
         var sphere = ConvexPiece.Sphere(center, radius);
         foreach (var piece in Pieces()) if (ConvexPiece.Overlap(piece, sphere)) return true;

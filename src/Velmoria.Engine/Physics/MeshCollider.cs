@@ -9,7 +9,12 @@ namespace Velmoria.Engine;
 /// </summary>
 public sealed class MeshCollider : Collider
 {
-    public Mesh SharedMesh { get; set; }
+    private Mesh _sharedMesh;
+
+    public Mesh SharedMesh { get => _sharedMesh; set { _sharedMesh = value; ShapeChanged(); } }
+
+    /// <summary>The mesh's own version: its bounds change with its vertices.</summary>
+    internal override int ContentVersion => Alive(_sharedMesh) ? _sharedMesh.Version : -1;
 
     public override Bounds Bounds => Alive(SharedMesh) ? SharedMesh.Bounds.Transformed(Transform.LocalToWorldMatrix) : new Bounds(Transform.Position, Vector3.Zero);
 

@@ -19,14 +19,20 @@ public static class Physics
     /// <summary>Whether queries with <see cref="QueryTriggerInteraction.UseGlobal"/> report triggers (true by default).</summary>
     public static bool QueriesHitTriggers { get => World.QueriesHitTriggers; set => World.QueriesHitTriggers = value; }
 
-    /// <summary>The nearest hit along the ray within <paramref name="maxDistance"/>.</summary>
+    /// <summary>The nearest hit along the ray within <paramref name="maxDistance"/>; of equally near hits the one met first in <see cref="PhysicsWorld.Colliders"/>.</summary>
     public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
     {
         hit = default;
         bool found = false;
-        foreach (var (c, h) in Candidates(ray, maxDistance, layerMask, triggers))
+        var world = World;
+        var colliders = world.Colliders;
+        var bounds = world.CurrentBounds();
+        for (int i = 0; i < bounds.Count; i++)
         {
+            if (!bounds.RayMeets(i, ray, maxDistance)) continue;
+            var c = colliders[i];
+            if (!Considered(world, c, layerMask, triggers) || !c.Raycast(ray, out var h, maxDistance)) continue;
             if (found && h.Distance >= hit.Distance) continue;
             hit = h;
             found = true;
@@ -46,7 +52,17 @@ public static class Physics
     public static RaycastHit[] RaycastAll(Ray ray, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
     {
-        var hits = Candidates(ray, maxDistance, layerMask, triggers).Select(x => x.Hit).ToArray();
+        var world = World;
+        var colliders = world.Colliders;
+        var bounds = world.CurrentBounds();
+        var found = new List<RaycastHit>();
+        for (int i = 0; i < bounds.Count; i++)
+        {
+            if (!bounds.RayMeets(i, ray, maxDistance)) continue;
+            var c = colliders[i];
+            if (Considered(world, c, layerMask, triggers) && c.Raycast(ray, out var h, maxDistance)) found.Add(h);
+        }
+        var hits = found.ToArray();
         Array.Sort(hits, (a, b) => a.Distance.CompareTo(b.Distance));
         return hits;
     }
@@ -56,21 +72,15 @@ public static class Physics
         QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
     {
         var world = World;
+        var colliders = world.Colliders;
+        var bounds = world.CurrentBounds();
         var result = new List<Collider>();
-        foreach (var c in world.Colliders)
-            if (Considered(world, c, layerMask, triggers) && c.OverlapsSphere(position, radius)) result.Add(c);
-        return result.ToArray();
-    }
-
-    private static IEnumerable<(Collider Collider, RaycastHit Hit)> Candidates(Ray ray, float maxDistance, int layerMask, QueryTriggerInteraction triggers)
-    {
-        var world = World;
-        foreach (var c in world.Colliders)
+        for (int i = 0; i < bounds.Count; i++)
         {
-            if (!Considered(world, c, layerMask, triggers)) continue;
-            if (!c.Bounds.IntersectRay(ray, out float enter) || enter > maxDistance) continue;
-            if (c.Raycast(ray, out var hit, maxDistance)) yield return (c, hit);
+            var c = colliders[i];
+            if (Considered(world, c, layerMask, triggers) && c.OverlapsSphere(position, radius, bounds.BoundsAt(i))) result.Add(c);
         }
+        return result.ToArray();
     }
 
     private static bool Considered(PhysicsWorld world, Collider c, int layerMask, QueryTriggerInteraction triggers)

@@ -12,6 +12,7 @@ namespace Velmoria.Engine;
 public sealed class PhysicsWorld : EngineSystem, IFixedStepPhase
 {
     private readonly List<Collider> _colliders = new();
+    private readonly ColliderBoundsCache _bounds = new();
     private Dictionary<(int, int), (Collider A, Collider B)> _contacts = new();
     private Dictionary<(int, int), (Collider A, Collider B)> _next = new();
 
@@ -24,6 +25,7 @@ public sealed class PhysicsWorld : EngineSystem, IFixedStepPhase
     {
         c.RegistryIndex = _colliders.Count;
         _colliders.Add(c);
+        _bounds.Add(c);
     }
 
     internal void Remove(Collider c)
@@ -34,7 +36,18 @@ public sealed class PhysicsWorld : EngineSystem, IFixedStepPhase
         _colliders[i] = last;
         last.RegistryIndex = i;
         _colliders.RemoveAt(_colliders.Count - 1);
+        _bounds.RemoveAt(i, c);
         c.RegistryIndex = -1;
+    }
+
+    /// <summary>A live collider's shape setting changed.</summary>
+    internal void ShapeChanged() => _bounds.MarkStale();
+
+    /// <summary>The broad phase, brought up to date with the colliders' current poses and shapes.</summary>
+    internal ColliderBoundsCache CurrentBounds()
+    {
+        _bounds.Refresh(_colliders, Runtime.TransformEpoch);
+        return _bounds;
     }
 
     public void FixedStep()
@@ -59,7 +72,9 @@ public sealed class PhysicsWorld : EngineSystem, IFixedStepPhase
 
     private void FindTriggerPairs(int count)
     {
+        if (!_colliders.Exists(c => c.IsTrigger)) return;
         var colliders = _colliders.ToArray();
+        var cache = CurrentBounds();
         Bounds[] bounds = null;
         Rigidbody[] bodies = null;
         var pieces = new ConvexPiece[count][];
@@ -71,7 +86,7 @@ public sealed class PhysicsWorld : EngineSystem, IFixedStepPhase
             {
                 bounds = new Bounds[count];
                 bodies = new Rigidbody[count];
-                for (int k = 0; k < count; k++) { bounds[k] = colliders[k].Bounds; bodies[k] = colliders[k].AttachedRigidbody; }
+                for (int k = 0; k < count; k++) { bounds[k] = cache.BoundsAt(k); bodies[k] = colliders[k].AttachedRigidbody; }
             }
             for (int j = 0; j < count; j++)
             {
