@@ -23,7 +23,7 @@ public static class CameraOverlay
 
     public sealed class Parts
     {
-        public SceneObject Canvas, CanvasUi;
+        public SceneObject Canvas, CanvasUi, VrCanvas;
         public Text Title, SystemTitle, SystemDescription, PartTitle, PartDescription, LoaderProgress;
         public SceneObject DescriptionPanel, InfoPanel, CloseSystem, BottomBar, GenderButton, CategoryPanel, HoloLoader, SoundLoader;
         public Button CloseSystemButton, ClosePartButton, GenderSwitch, HologramButton, FoldButton, CloseCategory, CategoryHintButton;
@@ -39,6 +39,7 @@ public static class CameraOverlay
         BuildBottomBar(p);
         BuildCategoryPanel(p);
         BuildLoaders(p);
+        BuildVrCanvas(p);
         var box = Ui.Rect(p.CanvasUi, "InstructionBox", Middle, new Vector2(520f, 140f), new Vector2(-5000f, 0f));
         p.InstructionBox = (RectTransform)box.Transform;
         return p;
@@ -177,6 +178,15 @@ public static class CameraOverlay
         p.CategoryPanel = panel;
         panel.Transform.SetSiblingIndex(p.InfoPanel.Transform.GetSiblingIndex());
         panel.SetActive(false);
+    }
+
+    /// <summary>The interface of VR mode: only the way out, hidden until VR mode shows it.</summary>
+    static void BuildVrCanvas(Parts p)
+    {
+        p.VrCanvas = Ui.Canvas("CanvasVR", sortingOrder: 6);
+        var hint = Rounded(p.VrCanvas, "ExitHint", Bottom, new Vector2(760f, 90f), new Vector2(0f, 120f), Palette.Ink).SceneObject;
+        Localised(Ui.Label(hint, "Text", "Press back to leave VR.", 30, Color.White), "vr_exit");
+        p.VrCanvas.SetActive(false);
     }
 
     static void BuildLoaders(Parts p)

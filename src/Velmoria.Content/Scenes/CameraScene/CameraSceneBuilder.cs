@@ -131,7 +131,7 @@ public static class CameraSceneBuilder
         display.descSytem = overlay.SystemDescription;
         display.infoCanvas = new[] { overlay.InfoPanel, display.posViewInfo3D.SceneObject };
         display.systemObj = systems;
-        display.ARCanvas = new[] { overlay.Canvas, overlay.CanvasUi };
+        display.ARCanvas = new[] { overlay.Canvas, overlay.VrCanvas };
         display.bodyIdleObj = body;
         display.btnSystem = buttons.Buttons;
         display.ARCamera = camera.SceneObject;
