@@ -44,14 +44,14 @@ public static class SkeletalSystem
     private static MeshData Skull()
     {
         var c = HeadCentre;
-        var vault = Sdf.Ellipsoid(c + new Vector3(0, 0.022f, -0.014f), new Vector3(0.067f, 0.086f, 0.087f));
-        var face = Sdf.Ellipsoid(c + new Vector3(0, -0.035f, 0.03f), new Vector3(0.05f, 0.06f, 0.052f));
-        var cheeks = Sdf.MirrorX(Sdf.Limb(c + new Vector3(0.035f, -0.022f, 0.06f), c + new Vector3(0.062f, -0.02f, 0.0f), 0.009f, 0.007f));
+        var vault = Sdf.Ellipsoid(c + new Vector3(0, 0.018f, -0.016f), new Vector3(0.066f, 0.08f, 0.086f));
+        var face = Sdf.Ellipsoid(c + new Vector3(0, -0.03f, 0.03f), new Vector3(0.052f, 0.058f, 0.05f));
+        var cheeks = Sdf.MirrorX(Sdf.Limb(c + new Vector3(0.036f, -0.024f, 0.058f), c + new Vector3(0.062f, -0.02f, 0.0f), 0.011f, 0.007f));
         var brow = Sdf.Limb(c + new Vector3(-0.04f, 0.014f, 0.072f), c + new Vector3(0.04f, 0.014f, 0.072f), 0.01f, 0.01f);
         var upperJaw = Sdf.Ellipsoid(c + new Vector3(0, -0.07f, 0.055f), new Vector3(0.03f, 0.012f, 0.025f));
         var solid = Sdf.Blend(0.015f, vault, face, cheeks, brow, upperJaw);
-        var orbits = Sdf.MirrorX(Sdf.Ellipsoid(c + new Vector3(0.031f, -0.002f, 0.085f), new Vector3(0.018f, 0.016f, 0.03f)));
-        var nose = Sdf.Ellipsoid(c + new Vector3(0, -0.04f, 0.085f), new Vector3(0.01f, 0.016f, 0.03f));
+        var orbits = Sdf.MirrorX(Sdf.Ellipsoid(c + new Vector3(0.03f, -0.002f, 0.077f), new Vector3(0.019f, 0.0175f, 0.026f)));
+        var nose = Sdf.Blend(0.004f, Sdf.Ellipsoid(c + new Vector3(0, -0.045f, 0.08f), new Vector3(0.011f, 0.011f, 0.03f)), Sdf.Ellipsoid(c + new Vector3(0, -0.03f, 0.08f), new Vector3(0.005f, 0.012f, 0.03f)));
         var underside = Sdf.Ellipsoid(c + new Vector3(0, -0.09f, -0.02f), new Vector3(0.045f, 0.03f, 0.05f));
         var skull = Sdf.Subtract(Sdf.Subtract(Sdf.Subtract(solid, orbits, 0.004f), nose, 0.003f), underside, 0.01f);
         var b = new Bounds(c + new Vector3(-0.08f, -0.1f, -0.11f), c + new Vector3(0.08f, 0.12f, 0.1f));
@@ -70,7 +70,7 @@ public static class SkeletalSystem
             if (side < 0) points.AddRange(new[] { top, angle, front });
             else { points.Add(c + new Vector3(0, -0.099f, 0.058f)); points.AddRange(new[] { front, angle, top }); }
         }
-        return Shapes.Tube(points, t => 0.0055f + 0.0025f * MathF.Sin(MathF.PI * t), 8, 28, 1.7f, Vector3.UnitY);
+        return Shapes.Tube(points, t => 0.0042f + 0.0016f * MathF.Sin(MathF.PI * t), 8, 28, 2.5f, Vector3.UnitY);
     }
 
     private static MeshData Scapula()
