@@ -1,4 +1,3 @@
-using System.Numerics;
 using Velmoria.App;
 using Velmoria.Engine;
 
