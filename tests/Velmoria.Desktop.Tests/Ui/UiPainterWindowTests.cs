@@ -242,4 +242,20 @@ public sealed class UiPainterWindowTests
         Assert.Contains(ink, p => frame.At(p.X, p.Y) is var c && c.R > 100 && c.G < 20);
         Assert.Empty(frame.Ink(50, H - 710, 490, H - 650, threshold: 30));
     }
+
+    [WindowFact]
+    public void A_mask_clips_the_elements_below_it_to_its_rectangle()
+    {
+        using var scene = new Scene();
+        var viewport = scene.Add<RectMask2D>("viewport", 100, 100, 400, 400);
+        var content = scene.Add<Image>("content", -200, -200, 800, 800, viewport.Transform);
+        content.Color = EngineColor.Yellow;
+
+        var frame = Paint(scene);
+
+        // The mask covers x 50..250 and y (from the top) 710..910; the content would spill far beyond.
+        Assert.True(frame.At(150, 810).R > 200 && frame.At(150, 810).G > 200, $"inside the mask, got {frame.At(150, 810)}");
+        foreach (var (x, y) in new[] { (30, 810), (270, 810), (150, 690), (150, 930) })
+            Assert.True(Near(frame.At(x, y), 0, 0, 0), $"clipped at ({x}, {y}), got {frame.At(x, y)}");
+    }
 }
