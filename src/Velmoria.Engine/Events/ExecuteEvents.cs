@@ -55,8 +55,9 @@ public static class ExecuteEvents
     public static bool CanHandleEvent<T>(SceneObject target) where T : class, IEventSystemHandler
     {
         if (target == null || !target.ActiveInHierarchy) return false;
-        foreach (var c in target.Components)
-            if (c is T && Receives(c)) return true;
+        var components = target.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is T && Receives(components[i])) return true;
         return false;
     }
 

@@ -20,9 +20,10 @@ public sealed class CanvasGroup : Behaviour
         for (var t = transform; t != null; t = t.Parent)
         {
             bool stop = false;
-            foreach (var c in t.SceneObject.Components)
+            var components = t.SceneObject.Components;
+            for (int i = 0; i < components.Count; i++)
             {
-                if (c is not CanvasGroup g || g.IsDestroyed || !g.Enabled) continue;
+                if (components[i] is not CanvasGroup g || g.IsDestroyed || !g.Enabled) continue;
                 alpha *= g._alpha;
                 interactable &= g.Interactable;
                 blocks &= g.BlocksRaycasts;

@@ -10,6 +10,9 @@ namespace Velmoria.Engine;
 /// </summary>
 public sealed class GraphicRaycaster : BaseRaycaster
 {
+    [NonSerialized] private readonly List<Graphic> _graphics = new();
+    [NonSerialized] private readonly List<(Graphic Graphic, int Depth)> _found = new();
+
     public Canvas Canvas => GetComponent<Canvas>();
 
     public override Camera EventCamera => Canvas?.EventCamera;
@@ -26,9 +29,11 @@ public sealed class GraphicRaycaster : BaseRaycaster
         if (system == null) return;
         var root = canvas.RootCanvas;
         var sorting = canvas.SortingCanvas;
-        var graphics = system.GetGraphics(sorting);
+        var graphics = _graphics;
+        system.GetGraphics(sorting, graphics);
         var point = eventData.Position;
-        var found = new List<(Graphic Graphic, int Depth)>();
+        var found = _found;
+        found.Clear();
         for (int depth = 0; depth < graphics.Count; depth++)
         {
             var g = graphics[depth];
@@ -58,5 +63,7 @@ public sealed class GraphicRaycaster : BaseRaycaster
                 WorldNormal = -Vector3.UnitZ,
             });
         }
+        graphics.Clear();
+        found.Clear();
     }
 }

@@ -37,13 +37,29 @@ public sealed class GridLayoutGroup : Behaviour
 
     public RectTransform RectTransform => Transform as RectTransform;
 
+    [NonSerialized] private readonly List<RectTransform> _placed = new();
+
     /// <summary>The children the grid places, in sibling order.</summary>
     public List<RectTransform> LaidOutChildren()
     {
         var list = new List<RectTransform>();
+        CollectLaidOut(list);
+        return list;
+    }
+
+    private void CollectLaidOut(List<RectTransform> list)
+    {
+        list.Clear();
         for (int i = 0; i < Transform.ChildCount; i++)
             if (Transform.GetChild(i) is RectTransform rt && LayoutElement.TakesPart(rt)) list.Add(rt);
-        return list;
+    }
+
+    private int LaidOutCount()
+    {
+        int n = 0;
+        for (int i = 0; i < Transform.ChildCount; i++)
+            if (LayoutElement.TakesPart(Transform.GetChild(i))) n++;
+        return n;
     }
 
     /// <summary>Columns and rows for <paramref name="count"/> cells in a rectangle <paramref name="width"/> by <paramref name="height"/>.</summary>
@@ -86,7 +102,7 @@ public sealed class GridLayoutGroup : Behaviour
         get
         {
             var r = RectTransform?.Rect ?? default;
-            var (columns, rows) = GridShape(LaidOutChildren().Count, r.Width, r.Height);
+            var (columns, rows) = GridShape(LaidOutCount(), r.Width, r.Height);
             return new Vector2(
                 Padding.Horizontal + columns * CellSize.X + Math.Max(0, columns - 1) * Spacing.X,
                 Padding.Vertical + rows * CellSize.Y + Math.Max(0, rows - 1) * Spacing.Y);
@@ -98,7 +114,8 @@ public sealed class GridLayoutGroup : Behaviour
     {
         var rt = RectTransform;
         if (rt == null) return;
-        var children = LaidOutChildren();
+        var children = _placed;
+        CollectLaidOut(children);
         var rect = rt.Rect;
         var (columns, rows) = GridShape(children.Count, rect.Width, rect.Height);
         if (columns == 0) return;

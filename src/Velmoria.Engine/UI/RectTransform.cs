@@ -129,6 +129,18 @@ public class RectTransform : Transform
     public void GetLocalCorners(Vector3[] corners)
     {
         if (corners == null || corners.Length < 4) throw new ArgumentException("Four corners are needed", nameof(corners));
+        LocalCorners(corners);
+    }
+
+    /// <summary>Corners in world space: lower left, upper left, upper right, lower right.</summary>
+    public void GetWorldCorners(Vector3[] corners)
+    {
+        if (corners == null || corners.Length < 4) throw new ArgumentException("Four corners are needed", nameof(corners));
+        WorldCorners(corners);
+    }
+
+    private void LocalCorners(Span<Vector3> corners)
+    {
         var r = Rect;
         corners[0] = new Vector3(r.XMin, r.YMin, 0f);
         corners[1] = new Vector3(r.XMin, r.YMax, 0f);
@@ -136,10 +148,9 @@ public class RectTransform : Transform
         corners[3] = new Vector3(r.XMax, r.YMin, 0f);
     }
 
-    /// <summary>Corners in world space: lower left, upper left, upper right, lower right.</summary>
-    public void GetWorldCorners(Vector3[] corners)
+    private void WorldCorners(Span<Vector3> corners)
     {
-        GetLocalCorners(corners);
+        LocalCorners(corners);
         var m = LocalToWorldMatrix;
         for (int i = 0; i < 4; i++) corners[i] = Vector3.Transform(corners[i], m);
     }
@@ -153,8 +164,8 @@ public class RectTransform : Transform
     {
         var canvas = GetComponentInParent<Canvas>()?.RootCanvas;
         if (canvas == null) return default;
-        var corners = new Vector3[4];
-        GetWorldCorners(corners);
+        Span<Vector3> corners = stackalloc Vector3[4];
+        WorldCorners(corners);
         if (canvas.RenderMode == CanvasRenderMode.WorldSpace)
         {
             var cam = canvas.WorldCamera ?? Camera.Main;

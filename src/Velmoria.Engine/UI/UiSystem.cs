@@ -45,8 +45,15 @@ public sealed class UiSystem : EngineSystem, IEarlyUpdatePhase, IPreLateUpdatePh
     public List<Graphic> GetGraphics(Canvas canvas)
     {
         var list = new List<Graphic>();
-        if (canvas != null && canvas.IsActiveAndEnabled) Collect(canvas.Transform, canvas, list);
+        GetGraphics(canvas, list);
         return list;
+    }
+
+    /// <summary>Fills <paramref name="list"/> (cleared first) with the graphics of <see cref="GetGraphics(Canvas)"/>.</summary>
+    public void GetGraphics(Canvas canvas, List<Graphic> list)
+    {
+        list.Clear();
+        if (canvas != null && canvas.IsActiveAndEnabled) Collect(canvas.Transform, canvas, list);
     }
 
     private static void Collect(Transform t, Canvas root, List<Graphic> list)
@@ -54,8 +61,9 @@ public sealed class UiSystem : EngineSystem, IEarlyUpdatePhase, IPreLateUpdatePh
         var o = t.SceneObject;
         if (!o.ActiveInHierarchy) return;
         if (!ReferenceEquals(o, root.SceneObject) && o.GetComponent<Canvas>() is { } nested && nested.Enabled && nested.OverrideSorting) return;
-        foreach (var c in o.Components)
-            if (c is Graphic g && !g.IsDestroyed && g.Enabled) list.Add(g);
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Graphic g && !g.IsDestroyed && g.Enabled) list.Add(g);
         for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i), root, list);
     }
 
