@@ -6,7 +6,7 @@ namespace Velmoria.ModelGen.Anatomy;
 /// The shared frame every model is built in. Metres; y up with the soles on y = 0; the body faces +Z
 /// (the viewer of a front view looks along −Z); +X is the body's own left side. All system models sit
 /// at these joint positions so that they line up inside the male and the female body.
-/// Points are given for the left side; <see cref="Right"/> mirrors them.
+/// Points are given for the left side; the right side is their mirror image across x = 0.
 /// </summary>
 public static class BodyFrame
 {
@@ -14,7 +14,6 @@ public static class BodyFrame
 
     public static readonly Vector3 HeadCentre = new(0, 1.60f, 0.0f);
     public static readonly Vector3 Chin = new(0, 1.475f, 0.075f);
-    public static readonly Vector3 NeckBase = new(0, 1.43f, -0.025f);
     public static readonly Vector3 Shoulder = new(0.175f, 1.415f, -0.025f);
     public static readonly Vector3 Elbow = new(0.225f, 1.125f, -0.045f);
     public static readonly Vector3 Wrist = new(0.262f, 0.885f, -0.01f);
@@ -32,6 +31,4 @@ public static class BodyFrame
         new(0, 1.54f, -0.03f), new(0, 1.46f, -0.04f), new(0, 1.36f, -0.056f), new(0, 1.22f, -0.06f),
         new(0, 1.10f, -0.048f), new(0, 0.99f, -0.04f), new(0, 0.92f, -0.056f), new(0, 0.86f, -0.072f),
     };
-
-    public static Vector3 Right(Vector3 left) => new(-left.X, left.Y, left.Z);
 }

@@ -66,16 +66,6 @@ public sealed class MeshData
         return m;
     }
 
-    /// <summary>A copy under a rigid transform (rotation and translation).</summary>
-    public MeshData Transformed(Matrix4x4 rigid)
-    {
-        var m = new MeshData();
-        for (int i = 0; i < Positions.Count; i++)
-            m.AddVertex(Vector3.Transform(Positions[i], rigid), Vector3.Normalize(Vector3.TransformNormal(Normals[i], rigid)));
-        m.Indices.AddRange(Indices);
-        return m;
-    }
-
     /// <summary>The mirror image across the body's mid-plane x = 0, with the winding flipped so faces stay outward.</summary>
     public MeshData MirroredX()
     {

@@ -98,13 +98,6 @@ public static class Sdf
 
     public static Field Intersect(Field a, Field b) => p => MathF.Max(a(p), b(p));
 
-    /// <summary>The shell between the surface and <paramref name="thickness"/> inside it.</summary>
-    public static Field Shell(Field a, float thickness) => p =>
-    {
-        float d = a(p);
-        return MathF.Max(d, -d - thickness);
-    };
-
     public static Field Offset(Field a, float d) => p => a(p) - d;
 
     /// <summary>Mirror across x = 0, so a shape built for the left side appears on both.</summary>

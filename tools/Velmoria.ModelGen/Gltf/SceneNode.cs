@@ -27,6 +27,4 @@ public sealed class SceneNode
         if (mesh.TriangleCount > 0) Primitives.Add(new Primitive(mesh, surface));
         return this;
     }
-
-    public int TriangleCount => Primitives.Sum(p => p.Mesh.TriangleCount) + Children.Sum(c => c.TriangleCount);
 }
