@@ -17,6 +17,7 @@ public sealed class ImagePainter
 
     public ImagePainter(TextureCache textures) => _textures = textures;
 
+    /// <summary>Draws an image; <paramref name="canvasScale"/> stands for the element's scale when its rectangle has no width.</summary>
     public void Draw(Image image, float windowHeight, float canvasScale)
     {
         var colour = Text.TextPainter.ToRay(image.DrawColor);
@@ -27,6 +28,7 @@ public sealed class ImagePainter
         RaylibTexture? texture = sprite != null && _textures.TryGet(sprite.Texture, out var t) ? t : null;
         if (sprite != null && texture == null) return; // a sprite without pixels yet shows nothing rather than a block
         var uv = sprite?.UVRect ?? new Rect(0f, 0f, 1f, 1f);
+        float spriteScale = sprite == null ? 0f : ScreenPixelsPerSpritePixel(image, sprite, canvasScale);
 
         switch (image.Type)
         {
@@ -39,10 +41,10 @@ public sealed class ImagePainter
                 UiQuads.Fan(fan, texture, uv, rect, windowHeight, colour);
                 break;
             case ImageType.Sliced when sprite != null && texture != null && sprite.Border != default:
-                NineSlice.Draw(texture.Value, sprite, rect, canvasScale, image.FillCenter, windowHeight, colour);
+                NineSlice.Draw(texture.Value, sprite, rect, spriteScale, image.FillCenter, windowHeight, colour);
                 break;
             case ImageType.Tiled when sprite != null && texture != null:
-                TiledImage.Draw(texture.Value, sprite, rect, canvasScale, windowHeight, colour);
+                TiledImage.Draw(texture.Value, sprite, rect, spriteScale, windowHeight, colour);
                 break;
             default:
                 Draw(texture, uv, rect, windowHeight, colour);
@@ -57,6 +59,18 @@ public sealed class ImagePainter
         if (colour.A == 0 || rect.Width <= 0f || rect.Height <= 0f) return;
         if (image.Texture == null) { UiQuads.Fill(rect, windowHeight, colour); return; }
         if (_textures.TryGet(image.Texture, out var texture)) UiQuads.Textured(texture, image.UvRect, rect, windowHeight, colour);
+    }
+
+    /// <summary>
+    /// How many screen pixels one sprite pixel covers: a sprite pixel is 100 / pixels-per-unit canvas units (the
+    /// canvas's reference of 100 pixels per unit), and a canvas unit covers the element's screen width over its
+    /// rectangle's width, which follows the canvas scaler and, on world-space canvases, the camera's projection.
+    /// </summary>
+    public static float ScreenPixelsPerSpritePixel(Graphic graphic, Sprite sprite, float canvasScale)
+    {
+        float rectWidth = graphic.RectTransform?.Rect.Width ?? 0f;
+        float unitsToPixels = rectWidth > 0f ? graphic.ScreenRect.Width / rectWidth : canvasScale;
+        return 100f / (sprite.PixelsPerUnit > 0f ? sprite.PixelsPerUnit : 100f) * unitsToPixels;
     }
 
     private static void Draw(RaylibTexture? texture, Rect uv, Rect rect, float windowHeight, RayColor colour)

@@ -5,7 +5,7 @@ using RaylibTexture = Raylib_cs.Texture2D;
 namespace Velmoria.Desktop.Ui;
 
 /// <summary>
-/// Nine-slice drawing: the sprite's corners keep their size (its border pixels times the canvas scale, shrunk
+/// Nine-slice drawing: the sprite's corners keep their size (its border pixels at the element's scale, shrunk
 /// together when the rectangle is smaller than both borders), the edges stretch along one axis, the centre
 /// along both (or is left out).
 /// </summary>
@@ -23,12 +23,13 @@ public static class NineSlice
         return (startBorder, length - borders, endBorder);
     }
 
-    public static void Draw(RaylibTexture texture, Sprite sprite, Rect rect, float canvasScale, bool fillCenter, float windowHeight, RayColor colour)
+    /// <param name="spriteScale">Screen pixels per sprite pixel.</param>
+    public static void Draw(RaylibTexture texture, Sprite sprite, Rect rect, float spriteScale, bool fillCenter, float windowHeight, RayColor colour)
     {
         var b = sprite.Border; // left, bottom, right, top in texture pixels
         var sr = sprite.Rect;
-        var cols = Split(rect.Width, b.X * canvasScale, b.Z * canvasScale);
-        var rows = Split(rect.Height, b.Y * canvasScale, b.W * canvasScale);
+        var cols = Split(rect.Width, b.X * spriteScale, b.Z * spriteScale);
+        var rows = Split(rect.Height, b.Y * spriteScale, b.W * spriteScale);
         float[] xs = { rect.X, rect.X + cols.Start, rect.X + cols.Start + cols.Middle, rect.XMax };
         float[] ys = { rect.Y, rect.Y + rows.Start, rect.Y + rows.Start + rows.Middle, rect.YMax };
         float[] us = { sr.X, sr.X + b.X, sr.XMax - b.Z, sr.XMax };

@@ -5,7 +5,7 @@ using RaylibTexture = Raylib_cs.Texture2D;
 namespace Velmoria.Desktop.Ui;
 
 /// <summary>
-/// Tiled drawing: the sprite repeated at its own size (its pixels at 100 per unit, times the canvas scale)
+/// Tiled drawing: the sprite repeated at its own size (its pixels at the element's scale)
 /// from the rectangle's lower left corner, the last row and column cut to fit. Very small tiles that would
 /// need more than <see cref="MaxTiles"/> quads are stretched instead.
 /// </summary>
@@ -31,11 +31,11 @@ public static class TiledImage
         return tiles;
     }
 
-    public static void Draw(RaylibTexture texture, Sprite sprite, Rect rect, float canvasScale, float windowHeight, RayColor colour)
+    /// <param name="spriteScale">Screen pixels per sprite pixel.</param>
+    public static void Draw(RaylibTexture texture, Sprite sprite, Rect rect, float spriteScale, float windowHeight, RayColor colour)
     {
-        float unitScale = 100f / (sprite.PixelsPerUnit > 0f ? sprite.PixelsPerUnit : 100f) * canvasScale;
         var uv = sprite.UVRect;
-        var tiles = Layout(rect, sprite.Rect.Width * unitScale, sprite.Rect.Height * unitScale);
+        var tiles = Layout(rect, sprite.Rect.Width * spriteScale, sprite.Rect.Height * spriteScale);
         if (tiles.Count == 0)
         {
             UiQuads.Textured(texture, uv, rect, windowHeight, colour);
