@@ -99,7 +99,11 @@ public sealed class Canvas : Behaviour
         _ => RootCanvas.WorldCamera ?? Camera.Main,
     };
 
-    protected override void OnEnable() => Runtime?.System<UiSystem>().AddCanvas(this);
+    protected override void OnEnable()
+    {
+        if (RectTransform == null) Log.Warning($"Canvas on '{Name}' has no rectangle transform: create its object with SceneObject.CreateUI");
+        Runtime?.System<UiSystem>().AddCanvas(this);
+    }
 
     protected override void OnDisable() => Runtime?.SystemIfCreated<UiSystem>()?.RemoveCanvas(this);
 

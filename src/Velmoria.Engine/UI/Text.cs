@@ -33,7 +33,7 @@ public sealed class Text : Graphic
     public bool SupportRichText { get; set; } = true;
     public float LineSpacing { get; set; } = 1f;
 
-    private static ITextMeasurer Measurer => EngineRuntime.CurrentOrNull?.Services.TextMeasurer ?? EstimatedTextMeasurer.Shared;
+    private ITextMeasurer Measurer => (Runtime ?? EngineRuntime.CurrentOrNull)?.Services.TextMeasurer ?? EstimatedTextMeasurer.Shared;
 
     /// <summary>The styled runs of the content (a single run without rich text).</summary>
     public List<TextRun> GetRuns()
