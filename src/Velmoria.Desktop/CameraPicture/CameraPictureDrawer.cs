@@ -14,7 +14,7 @@ namespace Velmoria.Desktop.CameraPicture;
 public sealed unsafe class CameraPictureDrawer
 {
     public const int DeskTextureSize = 1024;
-    public const float DeskSize = 2.4f, DeskTiles = 4f;
+    public const float DeskSize = 2.4f, DeskTiles = 8f;
     public const int OffscreenMaxSide = 960;
     public const float DefaultFieldOfView = 60f;
 
@@ -84,7 +84,7 @@ public sealed unsafe class CameraPictureDrawer
             var card = _cards.Card(name);
             var onDesk = Matrix4x4.CreateFromQuaternion(pose.Rotation) * Matrix4x4.CreateTranslation(pose.Position);
             float w = card.WidthMetres, h = w * CardAspect(name);
-            Quad(default, onDesk, new Vector3(0.004f, 0.0005f, -0.004f), w * 1.03f, h * 1.04f, new Raylib_cs.Color(40, 25, 10, 80));
+            Quad(default, onDesk, new Vector3(0.0015f, 0.0005f, -0.002f), w * 1.02f, h * 1.03f, new Raylib_cs.Color(40, 25, 10, 70));
             Quad(_cardTextures.GetValueOrDefault(name), onDesk, new Vector3(0f, 0.001f, 0f), w, h, Raylib_cs.Color.White);
         }
         Rlgl.DrawRenderBatchActive();

@@ -7,7 +7,7 @@ namespace Velmoria.Desktop.CameraPicture;
 /// </summary>
 public static class DeskSurface
 {
-    public const int Planks = 6;
+    public const int Planks = 3;
 
     public static byte[] Paint(int size)
     {
