@@ -42,10 +42,28 @@ public static class SystemButtonBar
 
         var main = Disc(parent, "btn_body_systems", new Vector3(0.64f, 0.1f, 0.58f), Color.White, Radius * 1.25f);
         AddIcon(main, Palette.Accent);
+        AddCaption(main);
         var mainButton = main.AddComponent<worldSpaceBtnLibrary>();
         mainButton.posBtn = 3;
         mainButton.attachGameObject = new[] { bar };
         return new Parts(bar, buttons, main);
+    }
+
+    /// <summary>"Body Systems" above the main button, in the chosen language.</summary>
+    static void AddCaption(SceneObject disc)
+    {
+        var chip = SceneObject.CreateUI("Caption", disc.Transform);
+        chip.AddComponent<Canvas>().RenderMode = CanvasRenderMode.WorldSpace;
+        var rect = (RectTransform)chip.Transform;
+        rect.SetLayout(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0f), new Vector2(260f, 50f), Vector2.Zero);
+        rect.LocalPosition = new Vector3(0f, Radius * 1.5f, 0f);
+        rect.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        rect.LocalScale = new Vector3(PartLabels.ChipScale);
+        var text = Ui.Label(chip, "Text", "Body Systems", PartLabels.ChipFontSize, Palette.Ink);
+        text.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        var localised = text.SceneObject.AddComponent<TextUI>();
+        localised.TextType = "ui";
+        localised.key = "body_systems";
     }
 
     static AnimationClip Slide(string name, Vector3 from, Vector3 to, Vector3 fromScale, Vector3 toScale)
