@@ -277,9 +277,11 @@ public sealed class Animator : Behaviour, IAnimated
     /// <summary>A clip that does not loop waits until the exit time; a looping one passes it once per pass.</summary>
     private bool ExitTimeReached(float exitTime, float before, float now)
     {
-        if (now < exitTime) return false;
+        float length = _playhead.Length;
+        float at = exitTime - (length > 0f ? ClipPlayhead.Tolerance / length : 0f);
+        if (now < at) return false;
         if (!_playhead.Loops) return true;
-        return now > before && MathF.Floor(now - exitTime) > MathF.Floor(before - exitTime);
+        return now > before && MathF.Floor(now - at) > MathF.Floor(before - at);
     }
 
     private bool Holds(AnimatorCondition c)

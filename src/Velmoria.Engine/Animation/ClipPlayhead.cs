@@ -7,6 +7,12 @@ namespace Velmoria.Engine;
 /// </summary>
 internal sealed class ClipPlayhead
 {
+    /// <summary>
+    /// Seconds by which a time counts as reached early, so that frame times summed in floating point
+    /// (ten frames of 0.1 s, say) reach the end of a one-second clip in the tenth frame.
+    /// </summary>
+    internal const float Tolerance = 1e-4f;
+
     private bool _atStart;
 
     public ClipPlayhead(AnimationClip clip, float time)
@@ -43,7 +49,7 @@ internal sealed class ClipPlayhead
     }
 
     /// <summary>True once a clip that does not loop has reached its end.</summary>
-    public bool Finished => !Loops && Time >= Length;
+    public bool Finished => !Loops && Time >= Length - Tolerance;
 
     /// <summary>
     /// Moves forward by <paramref name="delta"/> seconds and calls <paramref name="fire"/> for each event
@@ -61,6 +67,9 @@ internal sealed class ClipPlayhead
             if (!fire(e)) return;
     }
 
+    /// <summary>The playhead time at which a time counts as passed.</summary>
+    private static float Reached(float time) => Math.Max(0f, time - Tolerance);
+
     private IEnumerable<AnimationEvent> PassedEvents(float from, float to, bool inclusive)
     {
         float length = Length;
@@ -69,7 +78,7 @@ internal sealed class ClipPlayhead
         {
             foreach (var e in events)
             {
-                float at = Math.Min(Math.Max(e.Time, 0f), Math.Max(length, 0f));
+                float at = Reached(Math.Min(Math.Max(e.Time, 0f), Math.Max(length, 0f)));
                 if ((inclusive ? at >= from : at > from) && at <= to) yield return e;
             }
             yield break;
@@ -80,7 +89,7 @@ internal sealed class ClipPlayhead
         {
             foreach (var e in events)
             {
-                float at = pass * length + Math.Clamp(e.Time, 0f, length);
+                float at = Reached(pass * length + Math.Clamp(e.Time, 0f, length));
                 if ((inclusive ? at >= from : at > from) && at <= to) yield return e;
             }
         }

@@ -272,6 +272,22 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void The_end_of_a_clip_is_reached_in_the_frame_whose_summed_time_rounds_to_it()
+    {
+        var c = new AnimatorController();
+        var move = c.AddState("move", new AnimationClip("move", 1f).AddEvent(1f, "Mark"));
+        var rest = c.AddState("rest", new AnimationClip("rest", 1f, WrapMode.Loop));
+        move.AddTransition(rest).WithExitTime(1f);
+        var a = MakeAnimator(c, out var o);
+        var r = o.AddComponent<EventReceiver>();
+        for (int i = 0; i < 60; i++) _scope.Runtime.Step(1f / 60f);
+        Assert.Single(r.Calls);
+        Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("rest"));
+        for (int i = 0; i < 60; i++) _scope.Runtime.Step(1f / 60f);
+        Assert.Single(r.Calls);
+    }
+
+    [Fact]
     public void Events_of_a_looping_clip_fire_on_every_pass()
     {
         var clip = new AnimationClip("loop", 0.5f, WrapMode.Loop).AddEvent(0.25f, "Mark");
