@@ -1,3 +1,4 @@
+using System.Globalization;
 using Velmoria.ModelGen;
 using Velmoria.ModelGen.Preview;
 
@@ -18,10 +19,10 @@ if (args.Length >= 2 && args[0] == "--preview")
         if (args[i] == "--ghost") ghost.Add(args[++i]);
         else if (args[i] == "--box")
         {
-            var v = args[++i].Split(',').Select(float.Parse).ToArray();
+            var v = args[++i].Split(',').Select(v => float.Parse(v, CultureInfo.InvariantCulture)).ToArray();
             frame = new(new(v[0], v[1], v[2]), new(v[3], v[4], v[5]));
         }
-        else if (args[i] == "--views") views = args[++i].Split(',').Select(float.Parse).ToArray();
+        else if (args[i] == "--views") views = args[++i].Split(',').Select(v => float.Parse(v, CultureInfo.InvariantCulture)).ToArray();
         else solid.Add(args[i]);
     }
     ModelPicture.Draw(solid, ghost, args[1], views, frame);

@@ -11,9 +11,11 @@ public static class ModelPicture
 {
     private readonly record struct Triangle(Vector3 A, Vector3 B, Vector3 C, Vector3 Na, Vector3 Nb, Vector3 Nc, Vector4 Color);
 
-    /// <summary>Yaw angles in degrees of the views drawn; 0 looks at the front.</summary>
-    /// <remarks>The <paramref name="ghostFiles"/> are laid over the others as a faint veil, like the body around its systems.</remarks>
-    /// <remarks>A file given as "file.glb:Node" draws only the nodes at or below the node of that name.</remarks>
+    /// <summary>
+    /// One panel per yaw angle (degrees; 0 looks at the front). The <paramref name="ghostFiles"/> are laid over
+    /// the others as a faint veil, like the body around its systems. A file given as "file.glb:Node" draws only
+    /// the nodes at or below the node of that name.
+    /// </summary>
     /// <param name="frame">The box to fit into each view; the models' own bounds when null.</param>
     public static void Draw(IEnumerable<string> glbFiles, IEnumerable<string> ghostFiles, string pngPath, float[] yawDegrees,
         Geometry.Bounds? frame = null, int panelSize = 480)

@@ -74,32 +74,38 @@ public static class DigestiveSystem
         new Vector3(0.062f, 1.02f, 0.034f), new Vector3(0.032f, 0.995f, 0.04f), new Vector3(0.005f, 1.005f, 0.042f), new Vector3(-0.008f, 1.012f, 0.042f),
     }, t => 0.013f + 0.024f * MathF.Sin(MathF.Min(1f, t * 1.4f) * MathF.PI * 0.85f + 0.25f) * (1f - 0.55f * t), 14, 30);
 
-    private static MeshData Liver() => Shapes.Ellipsoid(new Vector3(-0.035f, 1.09f, 0.012f), new Vector3(0.084f, 0.052f, 0.064f), 24, 14,
-        Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.12f), d =>
+    /// <summary>A wedge under the right ribs, domed on top, whose thin left lobe reaches over the stomach.</summary>
+    private static MeshData Liver() => Shapes.Ellipsoid(new Vector3(-0.022f, 1.095f, 0.012f), new Vector3(0.1f, 0.05f, 0.064f), 26, 14,
+        Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.1f), d =>
         {
             float left = MathF.Max(0, d.X);
-            float wedge = 1f - 0.55f * left * left;
-            float flatBottom = d.Y < 0 ? 1f - 0.35f * (-d.Y) : 1f;
-            return wedge * flatBottom * (1f + 0.05f * MathF.Max(0, d.Y));
+            float wedge = 1f - 0.5f * left * left * MathF.Max(0, -d.Y + 0.3f) - 0.25f * left * left;
+            float flatBottom = d.Y < 0 ? 1f - 0.3f * (-d.Y) : 1f;
+            return wedge * flatBottom;
         });
 
-    /// <summary>Loops packed in the middle of the belly, looping across and back in four stacked rows.</summary>
+    /// <summary>
+    /// Loops packed in the middle of the belly: the gut winds across and back in four rows that sway up,
+    /// down, in and out by a fixed-seed noise, so the coil looks tangled rather than stacked.
+    /// </summary>
     private static MeshData SmallIntestine()
     {
         var points = new List<Vector3> { new(0.028f, 0.97f, 0.01f) };
         for (int row = 0; row < 4; row++)
         {
-            float y = 0.965f - row * 0.026f;
-            for (int k = 0; k <= 6; k++)
+            float y = 0.962f - row * 0.025f;
+            for (int k = 0; k <= 8; k++)
             {
-                float u = k / 6f;
-                float x = (row % 2 == 0 ? 0.065f - 0.13f * u : -0.065f + 0.13f * u);
-                float z = 0.03f + 0.022f * MathF.Sin(u * MathF.PI * 3 + row);
-                points.Add(new Vector3(x, y + 0.008f * MathF.Sin(u * MathF.PI * 6), z));
+                float u = k / 8f;
+                float x = row % 2 == 0 ? 0.066f - 0.132f * u : -0.066f + 0.132f * u;
+                float wobbleY = (Noise.Hash(row, k, 0, 7) - 0.5f) * 0.026f;
+                float wobbleZ = (Noise.Hash(row, k, 1, 7) - 0.5f) * 0.04f;
+                float z = 0.028f + 0.016f * MathF.Sin(u * MathF.PI * 4 + row * 1.3f) + wobbleZ;
+                points.Add(new Vector3(x, y + wobbleY, z));
             }
         }
         points.Add(new Vector3(-0.07f, 0.89f, 0.02f));
-        return Shapes.Tube(points, t => 0.0105f, 7, 180);
+        return Shapes.Tube(points, t => 0.0102f, 7, 200);
     }
 
     private static MeshData LargeIntestine()
