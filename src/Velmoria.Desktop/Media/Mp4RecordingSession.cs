@@ -23,6 +23,7 @@ public sealed class Mp4RecordingSession : IDisposable
     private readonly string _workFolder;
     private readonly FrameTimeline _timeline;
     private readonly BlockingCollection<(ImageFrame Frame, int Copies)> _queue = new(QueuedFrames);
+    private readonly ConcurrentBag<byte[]> _spareBuffers = new();
     private readonly object _audioGate = new();
     private FileStream _audio;
     private long _audioBytes;
@@ -52,19 +53,34 @@ public sealed class Mp4RecordingSession : IDisposable
         int copies = _timeline.Place(seconds);
         if (copies == 0) return;
         if (_encoder == null && !StartEncoder(frame.Width, frame.Height)) return;
-        // A copy, because the caller may reuse its pixel buffer for the next frame.
-        var own = new ImageFrame(frame.Width, frame.Height, (byte[])frame.Rgba.Clone());
+        // A copy, because the caller may reuse its pixel buffer for the next frame; buffers the writer is done
+        // with are used again, so recording does not allocate a large picture per frame.
+        var own = new ImageFrame(frame.Width, frame.Height, CopyOf(frame.Rgba));
         if (_queue.TryAdd((own, copies + _pendingCopies)))
         {
+            if (_pendingFrame != null) _spareBuffers.Add(_pendingFrame.Rgba);
             _pendingCopies = 0;
             _pendingFrame = null;
         }
         else
         {
             // The encoder is behind: the next frame stands in for this one (or this one, if it is the last).
+            if (_pendingFrame != null) _spareBuffers.Add(_pendingFrame.Rgba);
             _pendingCopies += copies;
             _pendingFrame = own;
         }
+    }
+
+    private byte[] CopyOf(byte[] pixels)
+    {
+        byte[] copy = null;
+        while (_spareBuffers.TryTake(out var spare))
+        {
+            if (spare.Length == pixels.Length) { copy = spare; break; }
+        }
+        copy ??= new byte[pixels.Length];
+        Buffer.BlockCopy(pixels, 0, copy, 0, pixels.Length);
+        return copy;
     }
 
     /// <summary>
@@ -170,6 +186,7 @@ public sealed class Mp4RecordingSession : IDisposable
                     pixels = scaled;
                 }
                 for (int i = 0; i < copies; i++) input.Write(pixels, 0, pixels.Length);
+                _spareBuffers.Add(frame.Rgba);
             }
         }
         catch (IOException e)

@@ -77,6 +77,33 @@ public sealed class FfmpegRecorderTests : IDisposable
     }
 
     [RequiresFfmpegFact]
+    public async Task The_pictures_keep_their_colours_orientation_and_order()
+    {
+        var recording = new FfmpegRecorder(FfmpegLocator.FromEnvironment(), _samples.Folder).Create(PortraitFormat);
+        static ImageFrame Split(byte r, byte g, byte b)
+        {
+            // Upper half of the given colour, lower half black; rows run from the top.
+            var f = new ImageFrame(72, 128);
+            for (int i = 0; i < f.Rgba.Length / 2; i += 4) { f.Rgba[i] = r; f.Rgba[i + 1] = g; f.Rgba[i + 2] = b; f.Rgba[i + 3] = 255; }
+            for (int i = f.Rgba.Length / 2; i < f.Rgba.Length; i += 4) f.Rgba[i + 3] = 255;
+            return f;
+        }
+        for (int i = 0; i < 30; i++) recording.CommitFrame(i < 15 ? Split(220, 30, 30) : Split(30, 30, 220), i * 1_000_000_000L / 30);
+
+        var path = await recording.FinishWriting().WaitAsync(HangGuard);
+        using var video = await new FfmpegVideoDecoder(FfmpegLocator.FromEnvironment()).OpenAsync(path, CancellationToken.None).WaitAsync(HangGuard);
+
+        var early = video.GetFrame(0.2);
+        var late = video.GetFrame(0.8);
+        var (r, g, b, _) = early.GetPixel(360, 300);
+        Assert.True(r > 180 && g < 70 && b < 70, $"red on top early, got {(r, g, b)}");
+        (r, g, b, _) = late.GetPixel(360, 300);
+        Assert.True(b > 180 && r < 70 && g < 70, $"blue on top later, got {(r, g, b)}");
+        (r, g, b, _) = late.GetPixel(360, 1000);
+        Assert.True(r + g + b < 60, $"black below, got {(r, g, b)}");
+    }
+
+    [RequiresFfmpegFact]
     public async Task A_recording_without_sound_still_carries_a_silent_audio_track()
     {
         var recording = new FfmpegRecorder(FfmpegLocator.FromEnvironment(), _samples.Folder).Create(PortraitFormat);
