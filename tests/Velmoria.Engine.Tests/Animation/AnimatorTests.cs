@@ -198,6 +198,43 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void Any_state_transitions_leave_every_state_but_do_not_restart_their_own_destination()
+    {
+        var c = BuildController();
+        c.AddParameter("home", AnimatorControllerParameterType.Bool);
+        c.AddAnyStateTransition(c.FindState("idle")).WhenTrue("home");
+        var a = MakeAnimator(c, out _);
+        a.SetInteger("pos", 3);
+        Run(0.3f);
+        Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("three"));
+        a.SetInteger("pos", 0);
+        a.SetBool("home", true);
+        Run(0.5f);
+        var info = a.GetCurrentAnimatorStateInfo(0);
+        Assert.True(info.IsName("idle"));
+        Assert.True(info.NormalizedTime > 0.3f, "idle kept running instead of restarting every frame");
+    }
+
+    [Fact]
+    public void Parameters_start_from_their_defaults_and_cross_fades_can_be_asked_for()
+    {
+        var c = BuildController();
+        c.FindParameter(Animator.StringToHash("show")).DefaultBool = true;
+        c.FindParameter(Animator.StringToHash("pos")).DefaultInt = 9;
+        var a = MakeAnimator(c, out var o);
+        Assert.True(a.GetBool("show"));
+        Assert.Equal(9, a.GetInteger("pos"));
+        a.Play("three", 0, 0.5f);
+        a.CrossFadeInFixedTime("high", 0.2f);
+        Run(0.1f);
+        Assert.True(a.IsInTransition(0));
+        Assert.True(a.GetNextAnimatorStateInfo(0).IsName("high"));
+        Run(0.2f);
+        Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("high"));
+        Assert.Equal(4f * 0.3f, o.Transform.LocalPosition.X, 3);
+    }
+
+    [Fact]
     public void Disabled_animator_does_not_advance_and_starts_over_when_enabled()
     {
         var a = MakeAnimator(BuildController(), out _);
