@@ -1,47 +1,82 @@
+using System.Numerics;
 using Raylib_cs;
 
 namespace Velmoria.Desktop.CameraPicture;
 
 /// <summary>
-/// The on-screen card tray: C opens and closes it; while it is open the number keys put a card on the
-/// desk or take it away. The list shows each card's key, name and whether it lies on the desk.
+/// The on-screen card tray: C opens and closes it; while it is open the number keys, or a click on a
+/// card's row, put that card on the desk or take it away. The list shows each card's key, name and
+/// whether it lies on the desk. A press that lands on the open tray belongs to the tray, not the scene.
 /// </summary>
 public sealed class CardTrayOverlay
 {
     public const KeyboardKey ToggleKey = KeyboardKey.C;
-    private const int Margin = 12, LineHeight = 24, FontSize = 18;
+    private const int Margin = 12, LineHeight = 24, FontSize = 18, Padding = 6;
+    private const string Heading = "Cards (C closes)";
 
     private readonly CardTray _cards;
+    private bool _pressOnTray;
 
     public CardTrayOverlay(CardTray cards) => _cards = cards;
 
-    /// <summary>Reads the tray keys of this frame (window input only; scripts use "card NAME show|hide").</summary>
-    public void HandleKeys()
+    /// <summary>
+    /// Reads the tray's keys and clicks of this frame (window input only; scripts use "card NAME
+    /// show|hide"). True while the pointer's press belongs to the tray, so it is kept from the scene.
+    /// </summary>
+    public bool HandleInput()
     {
         if (Raylib.IsKeyPressed(ToggleKey)) _cards.ToggleTray();
-        if (!_cards.TrayOpen) return;
-        for (int i = 0; i < Math.Min(9, _cards.Cards.Count); i++)
-            if (Raylib.IsKeyPressed(KeyboardKey.One + i)) _cards.ToggleAt(i);
+        if (_cards.TrayOpen)
+        {
+            for (int i = 0; i < Math.Min(9, _cards.Cards.Count); i++)
+                if (Raylib.IsKeyPressed(KeyboardKey.One + i)) _cards.ToggleAt(i);
+            if (Raylib.IsMouseButtonPressed(MouseButton.Left) && Panel().Contains(Raylib.GetMousePosition()))
+            {
+                _pressOnTray = true;
+                int row = RowAt(Raylib.GetMousePosition().Y);
+                if (row >= 0) _cards.ToggleAt(row);
+            }
+        }
+        if (!Raylib.IsMouseButtonDown(MouseButton.Left) && !Raylib.IsMouseButtonPressed(MouseButton.Left)) _pressOnTray = false;
+        return _pressOnTray;
+    }
+
+    /// <summary>The card row under a window height (pixels from the top), or −1 for the heading and outside.</summary>
+    public int RowAt(float y)
+    {
+        int row = (int)MathF.Floor((y - Margin - Padding) / LineHeight) - 1;
+        return row >= 0 && row < _cards.Cards.Count ? row : -1;
     }
 
     public void Draw()
     {
         if (!_cards.TrayOpen) return;
-        int rows = _cards.Cards.Count + 1;
-        int width = 0;
-        foreach (var c in _cards.Cards) width = Math.Max(width, Raylib.MeasureText(c.Name, FontSize));
-        width += 80;
-        Raylib.DrawRectangleRounded(new Rectangle(Margin, Margin, width, rows * LineHeight + Margin), 0.08f, 6, new Color(255, 255, 255, 235));
-        Raylib.DrawText("Cards (C closes)", Margin * 2, Margin + 6, FontSize, new Color(31, 41, 51, 255));
+        var panel = Panel();
+        Raylib.DrawRectangleRounded(panel.Rectangle, 0.08f, 6, new Color(255, 255, 255, 235));
+        Raylib.DrawText(Heading, Margin * 2, Margin + Padding, FontSize, new Color(31, 41, 51, 255));
         for (int i = 0; i < _cards.Cards.Count; i++)
         {
             var card = _cards.Cards[i];
             bool shown = _cards.IsTracked(card.Name);
-            int y = Margin + 6 + (i + 1) * LineHeight;
+            int y = Margin + Padding + (i + 1) * LineHeight;
             var colour = shown ? new Color(117, 164, 235, 255) : new Color(82, 96, 109, 255);
-            Raylib.DrawText(i < 9 ? $"{i + 1}" : " ", Margin * 2, y, FontSize, colour);
+            if (i < 9) Raylib.DrawText($"{i + 1}", Margin * 2, y, FontSize, colour);
             Raylib.DrawText(card.Name, Margin * 2 + 24, y, FontSize, colour);
-            if (shown) Raylib.DrawCircle(Margin + width - 16, y + FontSize / 2, 5, colour);
+            if (shown) Raylib.DrawCircle((int)(panel.Rectangle.X + panel.Rectangle.Width) - 16, y + FontSize / 2, 5, colour);
         }
+    }
+
+    private readonly record struct PanelArea(Rectangle Rectangle)
+    {
+        public bool Contains(Vector2 p) => Raylib.CheckCollisionPointRec(p, Rectangle);
+    }
+
+    private PanelArea Panel()
+    {
+        int width = Raylib.MeasureText(Heading, FontSize);
+        foreach (var c in _cards.Cards) width = Math.Max(width, Raylib.MeasureText(c.Name, FontSize) + 24);
+        width += 56;
+        int rows = _cards.Cards.Count + 1;
+        return new PanelArea(new Rectangle(Margin, Margin, width, rows * LineHeight + Margin));
     }
 }

@@ -107,8 +107,8 @@ public sealed class PlayerHost : IScriptTarget
     private void FeedInput()
     {
         if (_script != null && _script.BeforeFrame()) return;
-        _devices.Apply(_runtime.Input, Raylib.GetScreenHeight());
-        _renderer.Tray.HandleKeys();
+        bool trayHasPointer = _renderer.Tray.HandleInput();
+        _devices.Apply(_runtime.Input, Raylib.GetScreenHeight(), trayHasPointer);
     }
 
     private void UpdateScreenSize() => Screen.SetResolution(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

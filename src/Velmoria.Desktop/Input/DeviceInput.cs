@@ -23,13 +23,19 @@ public sealed class DeviceInput
     private float _wheelSeparation, _wheelTarget;
     private Vector2 _wheelCenter;
 
-    public void Apply(InputState input, int windowHeight)
+    /// <param name="pointerTaken">True while the player's own overlay holds the mouse: the scene sees no press.</param>
+    public void Apply(InputState input, int windowHeight, bool pointerTaken = false)
     {
         var pointer = WindowCoordinates.ToEngine(Raylib.GetMousePosition(), windowHeight);
         input.SetPointer(pointer);
-        for (int b = 0; b < 3; b++) input.SetMouseButton(b, Raylib.IsMouseButtonDown((MouseButton)b));
+        for (int b = 0; b < 3; b++) input.SetMouseButton(b, !pointerTaken && Raylib.IsMouseButtonDown((MouseButton)b));
 
-        if (Raylib.GetTouchPointCount() > 1) ApplyTouches(input, windowHeight);
+        if (pointerTaken)
+        {
+            ReleaseTouches(input);
+            ReleaseMouseFingers(input);
+        }
+        else if (Raylib.GetTouchPointCount() > 1) ApplyTouches(input, windowHeight);
         else
         {
             ReleaseTouches(input);
@@ -122,6 +128,7 @@ public sealed class DeviceInput
     private void ReleaseMouseFingers(InputState input)
     {
         EndPair(input);
+        if (_leftDown) input.ReleaseTouch(PointerFeed.PrimaryFinger);
         _leftDown = false;
         _wheelFramesLeft = 0;
     }

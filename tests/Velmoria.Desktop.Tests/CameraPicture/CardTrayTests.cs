@@ -87,4 +87,13 @@ public class CardTrayTests
         tray.ToggleAt(7);
         Assert.Empty(tray.Shown);
     }
+
+    [Theory]
+    [InlineData(5f, -1)]
+    [InlineData(25f, -1)]
+    [InlineData(45f, 0)]
+    [InlineData(68f, 1)]
+    [InlineData(100f, -1)]
+    public void AClickOnTheTrayPicksTheCardOfItsRow(float windowY, int row)
+        => Assert.Equal(row, new CardTrayOverlay(Tray()).RowAt(windowY));
 }
