@@ -213,10 +213,11 @@ public sealed class Animator : Behaviour, IAnimated
         else AdvanceState(step);
         if (IsDestroyed || _state == null) return;
         _targets ??= new TrackTargets(SceneObject);
-        if (_nextState != null && _state.Clip != null && _nextState.Clip != null)
+        if (_nextState == null) _state.Clip?.Sample(_targets, _playhead.SampleTime);
+        else if (_state.Clip != null && _nextState.Clip != null)
             _nextState.Clip.SampleBlend(_targets, _state.Clip, _playhead.SampleTime, _nextPlayhead.SampleTime, _transitionElapsed / _transitionDuration);
-        else
-            (_nextState?.Clip ?? _state.Clip)?.Sample(_targets, (_nextPlayhead ?? _playhead).SampleTime);
+        else if (_nextState.Clip != null) _nextState.Clip.Sample(_targets, _nextPlayhead.SampleTime);
+        else _state.Clip?.Sample(_targets, _playhead.SampleTime);
     }
 
     private void AdvanceState(float step)
