@@ -43,8 +43,6 @@ public sealed class Animator : Behaviour, IAnimated
 
     public bool KeepStateOnDisable { get; set; }
 
-    public bool IsInitialized => _values != null && _state != null;
-
     public static int StringToHash(string name) => StateHash.Of(name);
 
     public IReadOnlyList<AnimatorControllerParameter> Parameters => _controller?.Parameters ?? Array.Empty<AnimatorControllerParameter>();
