@@ -6,7 +6,8 @@ public enum WebRequestResult { InProgress, Success, ConnectionError, ProtocolErr
 /// A web request: GET of text or a picture, POST of a form. <see cref="SendWebRequest"/> starts the transfer
 /// in the background; the request is finished on the main loop (before the frame's updates), so a
 /// routine that yields the operation resumes with the outcome set. http and https go over the network;
-/// file:// URLs are read from disk. A refused connection, an unreachable host or an unreadable file is a
+/// file:// URLs are read from disk, and so are package addresses ("jar:file://" + content folder + "!/assets/" + path,
+/// read from the content folder's "StreamingAssets"). A refused connection, an unreachable host or an unreadable file is a
 /// network error; an answer with status 400 or above is an HTTP error.
 /// </summary>
 public sealed class WebRequest : IDisposable
@@ -67,7 +68,7 @@ public sealed class WebRequest : IDisposable
         _operation = new WebRequestAsyncOperation(this);
         _cancel = new CancellationTokenSource();
         Task<WebResponse> transfer;
-        if (!Uri.TryCreate(Url, UriKind.Absolute, out var uri))
+        if (!PackageUrl.TryMapToFile(Url, out var uri) && !Uri.TryCreate(Url, UriKind.Absolute, out uri))
             transfer = Task.FromResult(new WebResponse(0, Array.Empty<byte>(), $"Invalid URL: {Url}", _responseHeaders));
         else
         {
