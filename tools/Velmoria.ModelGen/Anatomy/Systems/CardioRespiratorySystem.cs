@@ -48,8 +48,7 @@ public static class CardioRespiratorySystem
         s.Part("Trachea", Airway, Shapes.Tube(new[] { new Vector3(0, 1.445f, 0.016f), new Vector3(0, 1.36f, 0.016f), new Vector3(0, 1.29f, 0.01f) }, t => 0.0085f * (1f + 0.12f * MathF.Max(0, MathF.Sin(t * MathF.PI * 28))), 10, 56));
         s.Part("Bronchi", Airway, Bronchi());
         s.Part("Lungs", LungTissue, Lung(1f), Lung(-1f));
-        s.Part("Diaphragm", Diaphragm, Shapes.Ellipsoid(new Vector3(0, 1.105f, -0.008f), new Vector3(0.112f, 0.05f, 0.078f), 24, 12, null,
-            d => d.Y < 0 ? 0.16f : 1f - 0.18f * MathF.Exp(-MathF.Pow(d.X / 0.25f, 2)) * d.Y));
+        s.Part("Diaphragm", Diaphragm, DiaphragmDome());
         return s;
     }
 
@@ -99,16 +98,38 @@ public static class CardioRespiratorySystem
         return MeshData.Merge(parts);
     }
 
+    /// <summary>A lung: narrow rounded apex, hollowed on the side towards the heart, its base cupped over the diaphragm.</summary>
     private static MeshData Lung(float side)
     {
         var centre = new Vector3(0.068f * side, 1.25f, -0.002f);
-        return Shapes.Ellipsoid(centre, new Vector3(0.054f, 0.125f, 0.072f), 24, 18, null, d =>
+        return Shapes.Ellipsoid(centre, new Vector3(0.056f, 0.128f, 0.074f), 24, 18, null, d =>
         {
             float inner = MathF.Max(0, -d.X * side);
             float top = MathF.Max(0, d.Y);
+            float apex = 0.38f * top * top * MathF.Sqrt(MathF.Max(0, 1 - d.Y * d.Y));
             float heartNotch = side > 0 ? 0.3f * MathF.Exp(-MathF.Pow((d.Y + 0.35f) / 0.35f, 2)) * MathF.Max(0, d.Z) * inner : 0f;
-            float baseFlat = MathF.Max(0, -d.Y - 0.6f) * 0.8f;
-            return 1f - 0.35f * top * top * top - 0.28f * inner * inner - heartNotch - baseFlat;
+            float cupped = 0.35f * MathF.Pow(MathF.Max(0, -d.Y), 6);
+            return 1f - apex - 0.25f * inner * inner - heartNotch - cupped;
         });
+    }
+
+    /// <summary>A thin muscular dome under the lungs and heart, its rim sloping down to the lower ribs.</summary>
+    private static MeshData DiaphragmDome()
+    {
+        var centre = new Vector3(0, 1.06f, -0.008f);
+        var radii = new Vector3(0.11f, 0.095f, 0.076f);
+        const int columns = 28, ring = 9;
+        const float rim = 1.2f, thickness = 0.006f;
+        // down the upper face from the top to the rim, then back up the lower face
+        return GridSurface.Build(columns, 2 * ring, (r, c) =>
+        {
+            bool upper = r < ring;
+            float v = rim * (upper ? r : 2 * ring - 1 - r) / (ring - 1);
+            float u = 2 * MathF.PI * c / columns;
+            var dir = new Vector3(MathF.Sin(v) * MathF.Cos(u), MathF.Cos(v), MathF.Sin(v) * MathF.Sin(u));
+            float rightSideHigher = 1f + 0.06f * MathF.Max(0, -dir.X);
+            var outer = centre + dir * radii * new Vector3(1f, rightSideHigher, 1f);
+            return upper ? outer : outer - dir * thickness;
+        }, true, true);
     }
 }
