@@ -1,5 +1,4 @@
 using System.Numerics;
-using Raylib_cs;
 using Velmoria.Engine;
 
 namespace Velmoria.Desktop.Input;
@@ -17,44 +16,48 @@ public sealed class DeviceInput
     public const int WheelPinchFrames = 6;
     public const float WheelPinchStartSeparation = 200f;
 
+    private const int Left = 0, Right = 1;
+
+    private readonly IWindowDevices _devices;
     private readonly HashSet<int> _touchIds = new();
     private bool _leftDown, _pairDown;
     private int _wheelFramesLeft;
     private float _wheelSeparation, _wheelTarget;
     private Vector2 _wheelCenter;
 
+    public DeviceInput(IWindowDevices devices = null) => _devices = devices ?? new RaylibWindowDevices();
+
     /// <param name="pointerTaken">True while the player's own overlay holds the mouse: the scene sees no press.</param>
     public void Apply(InputState input, int windowHeight, bool pointerTaken = false)
     {
-        var pointer = WindowCoordinates.ToEngine(Raylib.GetMousePosition(), windowHeight);
+        var pointer = WindowCoordinates.ToEngine(_devices.MousePosition, windowHeight);
         input.SetPointer(pointer);
-        for (int b = 0; b < 3; b++) input.SetMouseButton(b, !pointerTaken && Raylib.IsMouseButtonDown((MouseButton)b));
+        for (int b = 0; b < 3; b++) input.SetMouseButton(b, !pointerTaken && _devices.IsMouseButtonDown(b));
 
         if (pointerTaken)
         {
             ReleaseTouches(input);
             ReleaseMouseFingers(input);
         }
-        else if (Raylib.GetTouchPointCount() > 1) ApplyTouches(input, windowHeight);
+        else if (_devices.TouchCount > 1) ApplyTouches(input, windowHeight);
         else
         {
             ReleaseTouches(input);
             ApplyMouseFingers(input, pointer);
         }
 
-        foreach (var (code, key) in KeyMap.All) input.SetKey(code, Raylib.IsKeyDown(key));
+        foreach (var (code, key) in KeyMap.All) input.SetKey(code, _devices.IsKeyDown(key));
     }
 
     private void ApplyTouches(InputState input, int windowHeight)
     {
         ReleaseMouseFingers(input);
         var seen = new HashSet<int>();
-        int count = Raylib.GetTouchPointCount();
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < _devices.TouchCount; i++)
         {
-            int id = Raylib.GetTouchPointId(i);
+            var (id, position) = _devices.Touch(i);
             seen.Add(id);
-            input.SetTouch(id, WindowCoordinates.ToEngine(Raylib.GetTouchPosition(i), windowHeight));
+            input.SetTouch(id, WindowCoordinates.ToEngine(position, windowHeight));
         }
         foreach (var id in _touchIds) if (!seen.Contains(id)) input.ReleaseTouch(id);
         _touchIds.Clear();
@@ -69,13 +72,14 @@ public sealed class DeviceInput
 
     private void ApplyMouseFingers(InputState input, Vector2 pointer)
     {
-        bool left = Raylib.IsMouseButtonDown(MouseButton.Left);
-        bool right = Raylib.IsMouseButtonDown(MouseButton.Right) && !left;
-        float wheel = Raylib.GetMouseWheelMove();
+        bool left = _devices.IsMouseButtonDown(Left);
+        bool right = _devices.IsMouseButtonDown(Right) && !left;
+        float wheel = _devices.WheelMove;
+        bool pinchStarted = false;
         if (wheel != 0f)
         {
             input.AddScroll(wheel);
-            if (!left && !right) StartWheelPinch(pointer, wheel);
+            if (!left && !right) pinchStarted = StartWheelPinch(pointer, wheel);
         }
 
         if (left)
@@ -96,19 +100,26 @@ public sealed class DeviceInput
             PointerFeed.PlacePair(input, pointer, PairSeparation);
             _pairDown = true;
         }
+        else if (pinchStarted)
+        {
+            PointerFeed.PlacePair(input, _wheelCenter, _wheelSeparation);
+            _pairDown = true;
+        }
         else if (_wheelFramesLeft > 0)
         {
+            _wheelSeparation += (_wheelTarget - _wheelSeparation) / _wheelFramesLeft;
             _wheelFramesLeft--;
-            _wheelSeparation += (_wheelTarget - _wheelSeparation) / (_wheelFramesLeft + 1);
             PointerFeed.PlacePair(input, _wheelCenter, _wheelSeparation);
             _pairDown = true;
         }
         else if (!left) EndPair(input);
     }
 
-    private void StartWheelPinch(Vector2 pointer, float wheel)
+    /// <summary>Starts a pinch, or lengthens the running one; true when a new pinch begins this frame.</summary>
+    private bool StartWheelPinch(Vector2 pointer, float wheel)
     {
-        if (_wheelFramesLeft == 0)
+        bool fresh = _wheelFramesLeft == 0 && !_pairDown;
+        if (fresh)
         {
             _wheelCenter = pointer;
             _wheelSeparation = WheelPinchStartSeparation;
@@ -116,6 +127,7 @@ public sealed class DeviceInput
         }
         _wheelTarget *= MathF.Pow(WheelPinchStep, wheel);
         _wheelFramesLeft = WheelPinchFrames;
+        return fresh;
     }
 
     private void EndPair(InputState input)
