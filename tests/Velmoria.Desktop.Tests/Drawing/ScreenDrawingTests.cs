@@ -102,4 +102,59 @@ public class ScreenDrawingTests
         o.AddComponent<MeshFilter>().SharedMesh = Velmoria.Desktop.Demo.DemoMeshes.Box();
         o.AddComponent<MeshRenderer>().SharedMaterial = new Engine.Material(name) { Color = colour, RenderMode = colour.A < 1 ? RenderMode.Transparent : RenderMode.Opaque };
     }
+
+    private static Engine.Mesh Quad()
+    {
+        var mesh = new Engine.Mesh("Quad")
+        {
+            Vertices = new[] { new Vector3(-1, -1, 0), new Vector3(-1, 1, 0), new Vector3(1, 1, 0), new Vector3(1, -1, 0) },
+            Normals = Enumerable.Repeat(-Vector3.UnitZ, 4).ToArray(),
+            UV = new[] { new Vector2(0, 0), new Vector2(0, 1), new Vector2(1, 1), new Vector2(1, 0) },
+        };
+        mesh.Triangles = new[] { 0, 1, 2, 0, 2, 3 };
+        return mesh;
+    }
+
+    [WindowFact]
+    public void TexturesKeepTheirBottomRowAtTheBottomAndFollowPixelChanges()
+    {
+        Engine.Texture2D texture = null;
+        Color32[] first = null, second = null;
+        GpuThread.Run(() =>
+        {
+            using var runtime = new EngineRuntime();
+            var renderer = new FrameRenderer(new CardTray(Array.Empty<MarkerCard>()), new DeskCamera());
+            runtime.AddSystem(renderer);
+            Screen.SetResolution(W, H);
+            texture = new Engine.Texture2D(2, 2) { FilterMode = FilterMode.Point };
+            texture.SetPixels(new[] { new Color(0, 0, 1, 1), new Color(0, 0, 1, 1), new Color(1, 0, 0, 1), new Color(1, 0, 0, 1) });
+            texture.Apply();
+            using (runtime.BeginBuild())
+            {
+                CameraAt(new Vector3(0, 0, -1.5f), Color.Black, new Rect(0, 0, 1, 1));
+                var o = new SceneObject("Picture");
+                o.AddComponent<MeshFilter>().SharedMesh = Quad();
+                o.AddComponent<MeshRenderer>().SharedMaterial = new Engine.Material("picture") { MainTexture = texture, Emission = new Color(0.3f, 0.3f, 0.3f, 1) };
+            }
+            Color32[] Frame()
+            {
+                Raylib.BeginDrawing();
+                runtime.Step(1f / 60f);
+                new ScreenFrameSource().TryGetLastFrame(out _, out _, out var pixels);
+                Raylib.EndDrawing();
+                return pixels;
+            }
+            first = Frame();
+            texture.SetPixels(Enumerable.Repeat(new Color(0, 1, 0, 1), 4).ToArray());
+            texture.Apply();
+            second = Frame();
+            renderer.Unload();
+        }, W, H);
+
+        Color32 Low(Color32[] p) => p[12 * W + 40];
+        Color32 High(Color32[] p) => p[48 * W + 40];
+        Assert.True(Low(first).B > 150 && Low(first).R < 100, $"the texture's bottom row shows at the bottom, got {Low(first)}");
+        Assert.True(High(first).R > 150 && High(first).B < 100, $"its top row at the top, got {High(first)}");
+        Assert.True(Low(second).G > 150 && High(second).G > 150, $"changed pixels show after Apply, got {Low(second)} and {High(second)}");
+    }
 }
