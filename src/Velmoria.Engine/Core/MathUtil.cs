@@ -95,6 +95,46 @@ public static class MathUtil
         return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
     }
 
+    /// <summary>The smallest angle in degrees (0 to 180) between two directions; 0 when either has no length.</summary>
+    public static float Angle(Vector3 from, Vector3 to)
+    {
+        float lengths = MathF.Sqrt(from.LengthSquared() * to.LengthSquared());
+        if (lengths < 1e-15f) return 0f;
+        return MathF.Acos(Clamp(Vector3.Dot(from, to) / lengths, -1f, 1f)) * Rad2Deg;
+    }
+
+    /// <summary>
+    /// <see cref="Angle(Vector3, Vector3)"/> with a sign: positive when a positive rotation about <paramref name="axis"/>
+    /// (as <see cref="Transform.Rotate(Vector3, float, Space)"/> turns) carries <paramref name="from"/> towards <paramref name="to"/>.
+    /// </summary>
+    public static float SignedAngle(Vector3 from, Vector3 to, Vector3 axis)
+    {
+        float angle = Angle(from, to);
+        return Vector3.Dot(axis, Vector3.Cross(from, to)) < 0f ? -angle : angle;
+    }
+
+    /// <summary>The shortest difference <paramref name="target"/> − <paramref name="current"/> between two angles in degrees, from −180 to 180.</summary>
+    public static float DeltaAngle(float current, float target)
+    {
+        float delta = Repeat(target - current, 360f);
+        return delta > 180f ? delta - 360f : delta;
+    }
+
+    /// <summary>A rotation turned from <paramref name="from"/> towards <paramref name="to"/> by at most <paramref name="maxDegrees"/>.</summary>
+    public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees)
+    {
+        float angle = Angle(from, to);
+        if (angle < 1e-4f) return to;
+        return Quaternion.Slerp(from, to, Math.Min(1f, maxDegrees / angle));
+    }
+
+    /// <summary>The vector shortened to at most <paramref name="maxLength"/>.</summary>
+    public static Vector3 ClampMagnitude(Vector3 v, float maxLength)
+    {
+        float length = v.Length();
+        return length > maxLength && length > 0f ? v * (maxLength / length) : v;
+    }
+
     public static float Angle(Quaternion a, Quaternion b)
     {
         float dot = Math.Min(Math.Abs(Quaternion.Dot(Quaternion.Normalize(a), Quaternion.Normalize(b))), 1f);
