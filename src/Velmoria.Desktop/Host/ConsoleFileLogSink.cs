@@ -2,7 +2,7 @@ using Velmoria.Engine;
 
 namespace Velmoria.Desktop.Host;
 
-/// <summary>Writes every log line to standard output and appends it to the log file.</summary>
+/// <summary>Writes every log line, as it is, to standard output and appends it to the log file.</summary>
 public sealed class ConsoleFileLogSink : ILogSink, IDisposable
 {
     private readonly object _gate = new();
@@ -23,11 +23,10 @@ public sealed class ConsoleFileLogSink : ILogSink, IDisposable
 
     public void Write(LogLevel level, string line)
     {
-        var text = level == LogLevel.Info ? line : $"{level}: {line}";
         lock (_gate)
         {
-            Console.WriteLine(text);
-            _file?.WriteLine(text);
+            Console.WriteLine(line);
+            _file?.WriteLine(line);
         }
     }
 
