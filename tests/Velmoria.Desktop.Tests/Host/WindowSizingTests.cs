@@ -7,10 +7,12 @@ public class WindowSizingTests
 {
     [Theory]
     [InlineData(540, 960, 1920, 1080, 540, 960)]
-    [InlineData(540, 960, 1280, 1024, 531, 944)]
+    [InlineData(540, 960, 1280, 1024, 540, 960)]
+    [InlineData(540, 960, 1024, 960, 540, 960)]
+    [InlineData(540, 960, 1280, 900, 461, 820)]
     [InlineData(540, 960, 1366, 768, 387, 688)]
     [InlineData(540, 960, 0, 0, 540, 960)]
-    public void TheDefaultShapeShrinksToFitTheScreenKeepingItsProportions(int w, int h, int sw, int sh, int ew, int eh)
+    public void TheDefaultShapeShrinksOnlyWhenItDoesNotFitKeepingItsProportions(int w, int h, int sw, int sh, int ew, int eh)
     {
         var (fw, fh) = WindowSizing.FitToScreen(w, h, sw, sh);
         Assert.Equal((ew, eh), (fw, fh));
