@@ -41,7 +41,7 @@ public sealed class BodyShape
     /// <summary>Finer grids for the face and the hands, where the shapes are small.</summary>
     public static IReadOnlyList<(Bounds, float)> DetailZones => new[]
     {
-        (new Bounds(new Vector3(-0.14f, 1.45f, -0.16f), new Vector3(0.14f, Height + 0.02f, 0.2f)), 0.0088f),
+        (new Bounds(new Vector3(-0.105f, 1.45f, -0.16f), new Vector3(0.105f, Height + 0.02f, 0.2f)), 0.0088f),
         (new Bounds(new Vector3(0.232f, 0.66f, -0.08f), new Vector3(0.34f, 0.9f, 0.09f)), 0.0068f),
         (new Bounds(new Vector3(-0.34f, 0.66f, -0.08f), new Vector3(-0.232f, 0.9f, 0.09f)), 0.0068f),
     };
@@ -83,7 +83,10 @@ public sealed class BodyShape
         if (female)
             parts.Add(Sdf.MirrorX(Sdf.Ellipsoid(new Vector3(0.078f, 1.235f, 0.07f), new Vector3(0.068f, 0.064f, 0.058f))));
         else
-            parts.Add(Sdf.MirrorX(Sdf.Ellipsoid(new Vector3(0.066f, 1.29f, 0.05f), new Vector3(0.075f, 0.05f, 0.03f))));
+        {
+            parts.Add(Sdf.MirrorX(Sdf.Ellipsoid(new Vector3(0.066f, 1.295f, 0.046f), new Vector3(0.075f, 0.048f, 0.026f))));
+            parts.Add(Sdf.MirrorX(Sdf.Ellipsoid(new Vector3(0.105f, 1.24f, -0.035f), new Vector3(0.05f, 0.1f, 0.06f))));
+        }
         return Sdf.Blend(0.05f, parts.ToArray());
     }
 

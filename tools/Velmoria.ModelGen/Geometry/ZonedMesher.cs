@@ -5,8 +5,9 @@ namespace Velmoria.ModelGen.Geometry;
 /// <summary>
 /// Meshes one field with a finer grid inside some boxes (face, hands) and a coarser one elsewhere.
 /// Every zone is meshed on its own, clipped to its box; the flat caps the clipping leaves inside the
-/// body are dropped. A fine zone reaches one coarse cell past its box and lies a hair's breadth outside
-/// the coarse surface there, so the seam between the pieces is covered.
+/// body are dropped. A fine zone reaches one coarse cell past its box: inside its box it lies a hair's
+/// breadth outside the coarse surface, and over that extra cell it sinks below it, so the two surfaces
+/// cross in a clean line and the seam between the pieces is covered.
 /// </summary>
 public static class ZonedMesher
 {
@@ -18,7 +19,9 @@ public static class ZonedMesher
         foreach (var (zone, zoneCell) in zones)
         {
             var reach = zone.Expand(cell);
-            parts.Add((Sdf.Intersect(Sdf.Offset(field, lift), Box(reach)), reach.Intersect(all), zoneCell));
+            var box = Box(zone);
+            Field lifted = p => field(p) - lift * (1f - 2f * Math.Clamp(box(p) / cell, 0f, 1f));
+            parts.Add((Sdf.Intersect(lifted, Box(reach)), reach.Intersect(all), zoneCell));
         }
         parts.Add((p =>
         {
