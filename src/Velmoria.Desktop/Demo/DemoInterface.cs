@@ -22,24 +22,23 @@ public static class DemoInterface
         canvasObject.AddComponent<GraphicRaycaster>();
         new SceneObject("EventSystem").AddComponent<EventSystem>();
         var root = canvasObject.Transform;
+        var rounded = DemoSprites.RoundedBox();
 
         var bar = Box("Title Bar", root, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -70), new Vector2(0, 140), Panel);
         Label("Title", bar.Transform, "Velmoria", 56, Ink, TextAnchor.MiddleCenter);
 
-        var languages = Box("Languages", root, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -300), new Vector2(-80, 240), Panel);
+        var languages = Box("Languages", root, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -300), new Vector2(-80, 240), Panel, rounded);
         Stack(languages.Transform, new[] { "Library  Hologram  Sound", "라이브러리  홀로그램  소리", "ライブラリー  ホログラム  音楽" }, 44);
 
-        var progressBack = Box("Progress", root, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(-70, 330), new Vector2(760, 44), new Color(0.85f, 0.87f, 0.9f, 1f));
-        var fill = Box("Fill", progressBack.Transform, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, Accent).GetComponent<Image>();
-        fill.Type = ImageType.Filled;
-        fill.FillMethod = FillMethod.Horizontal;
+        var progressBack = Box("Progress", root, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(-70, 330), new Vector2(760, 44), new Color(0.85f, 0.87f, 0.9f, 1f), rounded);
+        var fill = Box("Fill", progressBack.Transform, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, Accent, rounded).GetComponent<Image>();
         var percent = Label("Percent", root, "0%", 40, Ink, TextAnchor.MiddleLeft);
         Place(percent.RectTransform, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(400, 330), new Vector2(160, 60));
         var progress = progressBack.AddComponent<DemoProgress>();
         progress.Fill = fill;
         progress.Percent = percent;
 
-        var buttonObject = Box("Button", root, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 170), new Vector2(520, 130), Accent);
+        var buttonObject = Box("Button", root, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 170), new Vector2(520, 130), Accent, rounded);
         var button = buttonObject.AddComponent<Button>();
         button.TargetGraphic = buttonObject.GetComponent<Image>();
         var caption = Label("Caption", buttonObject.Transform, "Start", 48, Color.White, TextAnchor.MiddleCenter);
@@ -48,11 +47,17 @@ public static class DemoInterface
         button.OnClick.AddListener(counter.Count);
     }
 
-    private static SceneObject Box(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 size, Color colour)
+    private static SceneObject Box(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 size, Color colour, Sprite sprite = null)
     {
         var o = SceneObject.CreateUI(name, parent);
         Place((RectTransform)o.Transform, anchorMin, anchorMax, position, size);
-        o.AddComponent<Image>().Color = colour;
+        var image = o.AddComponent<Image>();
+        image.Color = colour;
+        if (sprite != null)
+        {
+            image.Sprite = sprite;
+            image.Type = ImageType.Sliced;
+        }
         return o;
     }
 
@@ -83,9 +88,10 @@ public static class DemoInterface
         => rect.SetLayout(anchorMin, anchorMax, new Vector2(0.5f, 0.5f), size, position);
 }
 
-/// <summary>Fills the progress bar over a few seconds, again and again, and shows the percentage.</summary>
+/// <summary>Fills the rounded progress bar over a few seconds, again and again, and shows the percentage.</summary>
 public sealed class DemoProgress : Behaviour
 {
+    /// <summary>The bar's filled part: its right edge follows the progress.</summary>
     public Image Fill;
     public Engine.Text Percent;
     public float Seconds = 4f;
@@ -95,7 +101,8 @@ public sealed class DemoProgress : Behaviour
     {
         _elapsed = (_elapsed + Time.DeltaTime) % (Seconds + 1f);
         float amount = Math.Min(1f, _elapsed / Seconds);
-        Fill.FillAmount = amount;
+        Fill.RectTransform.AnchorMax = new Vector2(amount, 1f);
+        Fill.Enabled = amount > 0f;
         Percent.Content = $"{(int)MathF.Round(amount * 100f)}%";
     }
 }
