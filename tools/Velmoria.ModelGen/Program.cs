@@ -41,5 +41,5 @@ if (args.Length == 0 || args[0].StartsWith("--"))
 string output = args[0];
 string items = args.Length >= 3 && args[1] == "--items" ? args[2] : Path.Combine(output, "..", "anatomy", "items.json");
 var written = ResourceGenerator.Generate(ItemList.Load(items), output);
-Console.WriteLine($"{written.Count} models written to {output}");
+Console.WriteLine($"{written.Count} files written to {output}");
 return 0;

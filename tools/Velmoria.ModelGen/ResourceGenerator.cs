@@ -38,7 +38,17 @@ public static class ResourceGenerator
             foreach (var m in models) Save($"{key}/{m}.glb", GlbWriter.Write(Preview(parts.PreviewOf(m))));
             if (key == "skeletal") WritePuzzle(items.Puzzle, parts, Save);
         }
+        RemoveStale(output, items.Systems.Concat(new[] { "body", "systems", "puzzlePart" }), written);
         return written;
+    }
+
+    /// <summary>Deletes models left in the generated folders by an earlier item list (a renamed or removed part).</summary>
+    private static void RemoveStale(string output, IEnumerable<string> folders, IReadOnlyCollection<string> written)
+    {
+        var keep = written.Select(w => Path.GetFullPath(Path.Combine(output, w))).ToHashSet();
+        foreach (var folder in folders.Select(f => Path.Combine(output, f)).Where(Directory.Exists))
+            foreach (var file in Directory.EnumerateFiles(folder, "*.glb", SearchOption.AllDirectories).ToList())
+                if (!keep.Contains(Path.GetFullPath(file))) File.Delete(file);
     }
 
     private static SceneNode SystemModel(string key, IReadOnlyList<string> models, IReadOnlyDictionary<string, SceneNode> parts)
