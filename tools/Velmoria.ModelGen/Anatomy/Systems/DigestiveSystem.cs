@@ -29,7 +29,7 @@ public static class DigestiveSystem
         var c = HeadCentre;
         var s = new PartSet();
         s.Part("Mouth", OralLining, Shapes.Ellipsoid(c + new Vector3(0, -0.072f, 0.052f), new Vector3(0.027f, 0.012f, 0.028f), 16, 8, null, d => 1f - 0.25f * MathF.Max(0, -d.Z)));
-        s.Part("Teeth", Enamel, Teeth());
+        s.Part("Teeth", Enamel, Dentition.Arch(upper: true), Dentition.Arch(upper: false));
         s.Part("Tongue", TongueFlesh, Shapes.Ellipsoid(c + new Vector3(0, -0.083f, 0.052f), new Vector3(0.021f, 0.0085f, 0.033f), 14, 8, null, d => 1f - 0.3f * MathF.Max(0, d.Z) * MathF.Max(0, d.Z)));
         s.Part("Salivary_Glands", Gland, BothSides(MeshData.Merge(new[]
         {
@@ -48,24 +48,6 @@ public static class DigestiveSystem
         s.Part("Appendix", AppendixTissue, Shapes.Tube(new[] { new Vector3(-0.07f, 0.885f, 0.03f), new Vector3(-0.062f, 0.865f, 0.035f), new Vector3(-0.052f, 0.855f, 0.03f) }, t => 0.0042f - 0.001f * t, 6, 8));
         s.Part("Rectum", RectalWall, Shapes.Tube(new[] { new Vector3(0.01f, 0.875f, -0.035f), new Vector3(0.0f, 0.855f, -0.042f), new Vector3(0, 0.835f, -0.035f) }, t => 0.015f - 0.004f * t, 10, 10));
         return s;
-    }
-
-    private static MeshData Teeth()
-    {
-        var c = HeadCentre;
-        var parts = new List<MeshData>();
-        foreach (var (y, dir) in new[] { (-0.07f, -1f), (-0.086f, 1f) })
-            for (int k = 0; k < 16; k++)
-            {
-                float a = (k + 0.5f) / 16f * MathF.PI;
-                float x = 0.026f * MathF.Cos(a);
-                float z = 0.05f + 0.028f * MathF.Sin(a) - 0.012f;
-                bool molar = k < 4 || k > 11;
-                var size = molar ? new Vector3(0.0048f, 0.0045f, 0.0048f) : new Vector3(0.0034f, 0.005f, 0.0022f);
-                var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2 - a);
-                parts.Add(Shapes.Ellipsoid(c + new Vector3(x, y + dir * 0.002f, z), size, 6, 4, turn));
-            }
-        return MeshData.Merge(parts);
     }
 
     private static MeshData Stomach() => Shapes.Tube(new[]

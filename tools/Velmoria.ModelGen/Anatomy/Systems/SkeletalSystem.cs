@@ -15,8 +15,8 @@ public static class SkeletalSystem
     public static PartSet Build()
     {
         var s = new PartSet();
-        s.Part("Skull", Ivory, Skull());
-        s.Part("Mandible", Ivory, Mandible());
+        s.Part("Skull", Ivory, Skull(), Dentition.Arch(upper: true));
+        s.Part("Mandible", Ivory, Mandible(), Dentition.Arch(upper: false));
         s.Part("Clavicle", Ivory, BothSides(Shapes.Tube(new[] { new Vector3(0.022f, 1.405f, 0.04f), new Vector3(0.08f, 1.415f, 0.024f), new Vector3(0.13f, 1.425f, -0.005f), new Vector3(0.165f, 1.43f, -0.022f) }, t => 0.0075f + 0.002f * t, 8, 12)));
         s.Part("Scapula", Ivory, BothSides(Scapula()));
         s.Part("Sternum", Ivory, Sternum());
@@ -45,10 +45,10 @@ public static class SkeletalSystem
     {
         var c = HeadCentre;
         var vault = Sdf.Ellipsoid(c + new Vector3(0, 0.018f, -0.016f), new Vector3(0.066f, 0.08f, 0.086f));
-        var face = Sdf.Ellipsoid(c + new Vector3(0, -0.03f, 0.03f), new Vector3(0.052f, 0.058f, 0.05f));
+        var face = Sdf.Ellipsoid(c + new Vector3(0, -0.022f, 0.03f), new Vector3(0.052f, 0.05f, 0.05f));
         var cheeks = Sdf.MirrorX(Sdf.Limb(c + new Vector3(0.036f, -0.024f, 0.058f), c + new Vector3(0.062f, -0.02f, 0.0f), 0.011f, 0.007f));
         var brow = Sdf.Limb(c + new Vector3(-0.04f, 0.014f, 0.072f), c + new Vector3(0.04f, 0.014f, 0.072f), 0.01f, 0.01f);
-        var upperJaw = Sdf.Ellipsoid(c + new Vector3(0, -0.07f, 0.055f), new Vector3(0.03f, 0.012f, 0.025f));
+        var upperJaw = Sdf.Ellipsoid(c + new Vector3(0, -0.058f, 0.046f), new Vector3(0.03f, 0.011f, 0.02f));
         var solid = Sdf.Blend(0.015f, vault, face, cheeks, brow, upperJaw);
         var orbits = Sdf.MirrorX(Sdf.Ellipsoid(c + new Vector3(0.03f, -0.002f, 0.077f), new Vector3(0.019f, 0.0175f, 0.026f)));
         var nose = Sdf.Blend(0.004f, Sdf.Ellipsoid(c + new Vector3(0, -0.045f, 0.08f), new Vector3(0.011f, 0.011f, 0.03f)), Sdf.Ellipsoid(c + new Vector3(0, -0.03f, 0.08f), new Vector3(0.005f, 0.012f, 0.03f)));
