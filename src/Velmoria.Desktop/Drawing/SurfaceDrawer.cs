@@ -41,12 +41,16 @@ public sealed unsafe class SurfaceDrawer : IDisposable
 
     public int DrawnSurfaces { get; private set; }
 
+    /// <summary>Surfaces left out of the last camera's drawing because they lay outside its view.</summary>
+    public int CulledSurfaces { get; private set; }
+
     /// <param name="cameraToWorld">The engine camera's pose, for sorting and the light.</param>
-    public void Draw(IReadOnlyList<Renderer> renderers, int cullingMask, Matrix4x4 cameraToWorld)
+    /// <param name="viewProjection">The engine camera's world-to-clip matrix, to leave out what it cannot see.</param>
+    public void Draw(IReadOnlyList<Renderer> renderers, int cullingMask, Matrix4x4 cameraToWorld, Matrix4x4 viewProjection)
     {
         var cameraPosition = cameraToWorld.Translation;
         var forward = Vector3.TransformNormal(Vector3.UnitZ, cameraToWorld);
-        Collect(renderers, cullingMask, cameraPosition, forward);
+        Collect(renderers, cullingMask, cameraPosition, forward, viewProjection);
 
         var keyLight = Vector3.Normalize(Vector3.TransformNormal(new Vector3(0.45f, -0.6f, 0.65f), cameraToWorld));
         _shader.SetLight(RaylibSpace.Direction(keyLight));
@@ -72,8 +76,9 @@ public sealed unsafe class SurfaceDrawer : IDisposable
         _transparent.Clear();
     }
 
-    private void Collect(IReadOnlyList<Renderer> renderers, int cullingMask, Vector3 cameraPosition, Vector3 forward)
+    private void Collect(IReadOnlyList<Renderer> renderers, int cullingMask, Vector3 cameraPosition, Vector3 forward, Matrix4x4 viewProjection)
     {
+        CulledSurfaces = 0;
         foreach (var r in renderers)
         {
             var mesh = r switch
@@ -85,6 +90,7 @@ public sealed unsafe class SurfaceDrawer : IDisposable
             if (mesh == null || mesh.IsDestroyed || mesh.VertexCount == 0) continue;
             if ((cullingMask & (1 << (r.SceneObject.Layer & 31))) == 0) continue;
             var world = r.Transform.LocalToWorldMatrix;
+            if (!FrustumTest.MayBeVisible(mesh.Bounds.Transformed(world), viewProjection)) { CulledSurfaces++; continue; }
             var centre = Vector3.Transform(mesh.Bounds.Center, world);
             var item = new Item(r, mesh, RaylibSpace.Model(world), Vector3.Dot(centre - cameraPosition, forward));
             if (IsTransparent(r)) _transparent.Add(item);
