@@ -35,7 +35,7 @@ public static class ResourceGenerator
             foreach (var m in models)
                 if (!parts.ContainsKey(m)) throw new InvalidOperationException($"system {key} has no part {m}");
             Save($"systems/{key}.glb", GlbWriter.Write(SystemModel(key, models, parts)));
-            foreach (var m in models) Save($"{key}/{m}.glb", GlbWriter.Write(Preview(parts.PreviewOf(m))));
+            foreach (var m in models) Save($"{key}/{m}.glb", GlbWriter.Write(Preview(parts[m])));
             if (key == "skeletal") WritePuzzle(items.Puzzle, parts, Save);
         }
         RemoveStale(output, items.Systems.Concat(new[] { "body", "systems", "puzzlePart" }), written);

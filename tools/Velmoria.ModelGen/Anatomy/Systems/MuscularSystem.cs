@@ -6,13 +6,13 @@ using static Velmoria.ModelGen.Anatomy.BodyFrame;
 namespace Velmoria.ModelGen.Anatomy.Systems;
 
 /// <summary>
-/// Sixteen muscle groups as sheets lying just under the skin. The sheets are cut out of the surface shared by
-/// the male and the female body (so they stay inside both) and sink towards their edges, which gives each
-/// group a rounded belly and a visible furrow to its neighbours.
+/// Sixteen muscle groups lying just under the skin. Each is cut out of the surface shared by the male and the
+/// female body (so it stays inside both), sinks towards its edges and is closed by an inner face, which gives
+/// each group a rounded belly and a visible furrow to its neighbours.
 /// </summary>
 public static class MuscularSystem
 {
-    private const float Cell = 0.014f;
+    private const float Cell = 0.019f;
 
     public static PartSet Build()
     {
@@ -29,11 +29,9 @@ public static class MuscularSystem
             var (piece, remaining) = rest.CutBy(p => region(p));
             rest = remaining;
             var (sheet, belly) = Sink(piece.WithoutCrumbs(0.15f), region);
-            float shade = (i % 2 == 0 ? 0.05f : -0.05f) + (i % 3 - 1) * 0.025f;
-            var color = new Vector4(0.7f + shade, 0.2f + shade * 0.5f + (i % 3) * 0.015f, 0.18f + shade * 0.3f, 1f);
-            var flesh = new Surface("Muscle" + name, color, 0.45f, DoubleSided: true);
-            set.Part(name, flesh, sheet);
-            set.Previews[name] = new SceneNode(name).Draw(MeshData.Merge(new[] { sheet, belly }), flesh with { DoubleSided = false });
+            float shade = (i % 2 == 0 ? 0.06f : -0.06f) + (i % 3 - 1) * 0.025f;
+            var color = new Vector4(0.69f + shade, 0.2f + shade * 0.45f + (i % 3) * 0.015f, 0.18f + shade * 0.3f, 1f);
+            set.Part(name, new Surface("Muscle" + name, color, 0.45f), sheet, belly);
         }
         return set;
     }
