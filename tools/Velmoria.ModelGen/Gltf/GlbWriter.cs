@@ -42,7 +42,6 @@ public static class GlbWriter
         var m = model.CreateMaterial(s.Name);
         m.InitializePBRMetallicRoughness();
         m.Alpha = AlphaMode.BLEND;
-        m.DoubleSided = s.DoubleSided;
         var baseColor = m.FindChannel("BaseColor").Value;
         baseColor.Color = s.Color;
         var mr = m.FindChannel("MetallicRoughness").Value;
