@@ -45,6 +45,12 @@ public sealed class PlayerHost : IScriptTarget
     /// <summary>Runs the player until it quits; returns the process exit code.</summary>
     public int Run(string sceneName)
     {
+        var problem = DisplayProbe.Problem();
+        if (problem != null)
+        {
+            Log.Error($"The window could not be opened: {problem}");
+            return 1;
+        }
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(_options.Width, _options.Height, "Velmoria");
         if (!Raylib.IsWindowReady() || RaylibLogBridge.FatalMessage != null)

@@ -27,4 +27,17 @@ public class CommandLineRefusalTests
         Assert.Contains(message, run.Errors);
         Assert.Contains("usage:", run.Errors);
     }
+
+    [Theory]
+    [InlineData(null, "DISPLAY is not set")]
+    [InlineData(":77", "the X display \":77\" cannot be opened")]
+    public void WithoutADisplayThePlayerStopsWithCode1AndSaysWhy(string display, string message)
+    {
+        using var run = new PlayerRun();
+        run.Environment["DISPLAY"] = display;
+        run.Start("--scene", "Demo", "--frames", "3");
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains(message, run.Output);
+    }
 }

@@ -16,6 +16,9 @@ public sealed class PlayerRun : IDisposable
     public string Output { get; private set; } = "";
     public string Errors { get; private set; } = "";
 
+    /// <summary>Variables changed for the child; a null value removes the variable.</summary>
+    public Dictionary<string, string> Environment { get; } = new();
+
     public string PathIn(string name) => Path.Combine(Home, name);
 
     /// <summary>Writes the script lines to a file in the run's folder and returns its path.</summary>
@@ -29,7 +32,7 @@ public sealed class PlayerRun : IDisposable
     public PlayerRun Start(params string[] args)
     {
         var player = Path.Combine(AppContext.BaseDirectory, "Velmoria.Desktop.dll");
-        var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        var info = new ProcessStartInfo(System.Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -39,6 +42,11 @@ public sealed class PlayerRun : IDisposable
         info.ArgumentList.Add(player);
         foreach (var a in args) info.ArgumentList.Add(a);
         info.Environment["VELMORIA_HOME"] = Home;
+        foreach (var (name, value) in Environment)
+        {
+            if (value == null) info.Environment.Remove(name);
+            else info.Environment[name] = value;
+        }
         using var process = Process.Start(info)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
