@@ -21,12 +21,13 @@ public static class PlayerBenchmark
     public static int Run(string[] args)
     {
         int frames = args.Length > 0 && int.TryParse(args[0], out var n) && n > 0 ? n : MeasuredFrames;
+        if (DisplayProbe.Problem() is { } problem) { Console.Error.WriteLine($"the benchmark needs a window: {problem}"); return 1; }
         var sink = new ConsoleFileLogSink(Path.Combine(Path.GetTempPath(), "velmoria-bench.log"));
         Log.AddSink(sink);
         RaylibLogBridge.Install();
         Raylib.SetConfigFlags(0);
         Raylib.InitWindow(Width, Height, "Velmoria benchmark");
-        if (!Raylib.IsWindowReady()) { Console.Error.WriteLine("no window: run under xvfb-run"); return 1; }
+        if (!Raylib.IsWindowReady()) { Console.Error.WriteLine("the window could not be opened"); return 1; }
         Raylib.SetTargetFPS(0);
         try
         {
