@@ -21,20 +21,19 @@ public static class Program
             return 0;
         }
 
-        var cards = CardCatalogue.Load(ContentLocator.FindContentFolder());
-        IReadOnlyList<ScriptCommand> script = null;
-        if (options.ScriptFile != null)
-        {
-            try { script = ScriptParser.ParseFile(options.ScriptFile, cards.Select(c => c.Name).ToArray()); }
-            catch (ScriptParseException e) { return Refuse($"{options.ScriptFile}: {e.Message}"); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return Refuse($"script {options.ScriptFile} cannot be read: {e.Message}"); }
-        }
-
         var paths = DesktopPaths.FromEnvironment();
         using var log = new ConsoleFileLogSink(paths.LogFile);
         Log.AddSink(log);
         try
         {
+            var cards = CardCatalogue.Load(paths.Content);
+            IReadOnlyList<ScriptCommand> script = null;
+            if (options.ScriptFile != null)
+            {
+                try { script = ScriptParser.ParseFile(options.ScriptFile, cards.Select(c => c.Name).ToArray()); }
+                catch (ScriptParseException e) { return Refuse($"{options.ScriptFile}: {e.Message}"); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return Refuse($"script {options.ScriptFile} cannot be read: {e.Message}"); }
+            }
             RaylibLogBridge.Install();
             using var desktop = DesktopServices.Create(paths);
             return Play(options, desktop, cards, script);
