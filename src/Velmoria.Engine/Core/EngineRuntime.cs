@@ -47,9 +47,6 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>Makes this runtime the current one of the calling thread.</summary>
     public void MakeCurrent() => _threadCurrent = this;
 
-    /// <summary>Increases whenever the pose of any transform of this runtime may have changed (caches of world poses compare it).</summary>
-    internal int TransformEpoch;
-
     public IReadOnlyList<SceneObject> RootObjects => Objects.Roots;
     public IReadOnlyList<SceneObject> AllObjects => Objects.All;
     public int RoutineCount => Routines.Count;

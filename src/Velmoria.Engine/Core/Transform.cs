@@ -4,6 +4,13 @@ namespace Velmoria.Engine;
 
 public enum Space { World, Self }
 
+/// <summary>Something that keeps a value derived from a transform's world pose (a collider's world bounds).</summary>
+internal interface ITransformWatcher
+{
+    /// <summary>The world pose of the watched transform may have changed (its own pose or a parent's).</summary>
+    void TransformMoved();
+}
+
 /// <summary>
 /// Position, rotation and scale of a scene object, relative to its parent, and the hierarchy.
 /// Axes: +X right, +Y up, +Z forward. Euler angles are degrees, applied Z, then X, then Y.
@@ -18,6 +25,7 @@ public class Transform : Component
     private Matrix4x4 _world = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true;
+    private List<ITransformWatcher> _watchers;
 
     /// <summary>Increases whenever this transform's world pose may have changed.</summary>
     public int Version { get; private set; }
@@ -213,17 +221,16 @@ public class Transform : Component
 
     internal void MarkDirty()
     {
-        var runtime = SceneObject?.Runtime;
-        if (runtime != null) runtime.TransformEpoch++;
-        MarkTreeDirty();
-    }
-
-    private void MarkTreeDirty()
-    {
         Version++;
         _dirty = true;
-        for (int i = 0; i < _children.Count; i++) _children[i].MarkTreeDirty();
+        if (_watchers != null) for (int i = 0; i < _watchers.Count; i++) _watchers[i].TransformMoved();
+        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
+
+    /// <summary>Tells <paramref name="watcher"/> about every later change of this transform's world pose.</summary>
+    internal void AddWatcher(ITransformWatcher watcher) => (_watchers ??= new()).Add(watcher);
+
+    internal void RemoveWatcher(ITransformWatcher watcher) => _watchers?.Remove(watcher);
 
     private void Refresh()
     {

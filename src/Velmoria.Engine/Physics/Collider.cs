@@ -7,22 +7,26 @@ namespace Velmoria.Engine;
 /// transform, rotation and scale included. A ray that starts inside a box, sphere or capsule does not
 /// hit it; mesh colliders are hit on the front side of their triangles only.
 /// </summary>
-public abstract class Collider : SwitchableComponent
+public abstract class Collider : SwitchableComponent, ITransformWatcher
 {
-    [NonSerialized] private EngineRuntime _registeredIn;
+    [NonSerialized] private PhysicsWorld _world;
     [NonSerialized] internal int RegistryIndex = -1;
 
-    /// <summary>Increases whenever a shape setting (size, centre, radius, mesh ...) changes.</summary>
-    [NonSerialized] internal int ShapeVersion;
+    /// <summary>Set while the world's cached bounds of this collider wait to be recomputed.</summary>
+    [NonSerialized] internal bool BoundsStale;
 
     /// <summary>Version of content the shape is read from besides its settings (a mesh collider's mesh); 0 for none.</summary>
     internal virtual int ContentVersion => 0;
 
-    /// <summary>Call from every setter of a shape setting, so cached world bounds are recomputed.</summary>
-    private protected void ShapeChanged()
+    /// <summary>Call from every setter of a shape setting, so the cached world bounds are recomputed.</summary>
+    private protected void ShapeChanged() => MarkBoundsStale();
+
+    void ITransformWatcher.TransformMoved() => MarkBoundsStale();
+
+    private void MarkBoundsStale()
     {
-        ShapeVersion++;
-        _registeredIn?.SystemIfCreated<PhysicsWorld>()?.ShapeChanged();
+        if (BoundsStale || _world == null) return;
+        _world.BoundsChanged(this);
     }
 
     /// <summary>A trigger reports contacts and is hit by rays unless a query ignores triggers.</summary>
@@ -97,14 +101,16 @@ public abstract class Collider : SwitchableComponent
 
     private protected override void OnBecameLive(EngineRuntime runtime)
     {
-        _registeredIn = runtime;
-        runtime.System<PhysicsWorld>().Add(this);
+        _world = runtime.System<PhysicsWorld>();
+        _world.Add(this);
+        Transform.AddWatcher(this);
     }
 
     private protected override void OnStoppedBeingLive()
     {
-        _registeredIn?.System<PhysicsWorld>().Remove(this);
-        _registeredIn = null;
+        Transform?.RemoveWatcher(this);
+        _world?.Remove(this);
+        _world = null;
     }
 
     /// <summary>World normal of a normal given in the object's space (inverse transpose of the world matrix).</summary>

@@ -5,11 +5,12 @@ namespace Velmoria.Engine;
 
 /// <summary>
 /// The broad phase of the physics world: the world bounds of every live collider, kept in arrays in the
-/// order of <see cref="PhysicsWorld.Colliders"/> and recomputed only for colliders whose transform, shape
-/// or mesh changed. While no transform of the runtime moved and no shape changed, a query reuses every
-/// box without looking at the colliders at all. Rays are tested against these boxes with the same
-/// arithmetic as <see cref="Bounds.IntersectRay"/>, so the exact shape tests that follow see the same
-/// candidates as without the cache.
+/// order of <see cref="PhysicsWorld.Colliders"/>. A collider is queued for recomputation when it becomes
+/// live, when its transform or a parent's moves and when a shape setting changes; a mesh collider also
+/// when its mesh's version changes. A query recomputes only the queued boxes, so a scene where little
+/// moves costs little. Rays are tested against these boxes with the same arithmetic as
+/// <see cref="Bounds.IntersectRay"/>, so the exact shape tests that follow see the same candidates as
+/// without the cache.
 /// </summary>
 internal sealed class ColliderBoundsCache
 {
@@ -17,15 +18,13 @@ internal sealed class ColliderBoundsCache
     {
         public Bounds Box;
         public Vector3 Min, Max;
-        public int TransformVersion, ShapeVersion, ContentVersion;
-        public bool Valid;
+        public int ContentVersion;
     }
 
     private Entry[] _entries = new Entry[16];
     private int _count;
-    private int _contentColliders;
-    private bool _stale = true;
-    private int _checkedEpoch;
+    private readonly List<Collider> _stale = new();
+    private readonly List<Collider> _meshColliders = new();
 
     public int Count => _count;
 
@@ -33,8 +32,8 @@ internal sealed class ColliderBoundsCache
     {
         if (_count == _entries.Length) Array.Resize(ref _entries, _count * 2);
         _entries[_count++] = default;
-        if (c is MeshCollider) _contentColliders++;
-        _stale = true;
+        if (c is MeshCollider) _meshColliders.Add(c);
+        MarkStale(c);
     }
 
     /// <summary>Removes entry <paramref name="index"/> by moving the last entry into its place, as the collider list does.</summary>
@@ -42,41 +41,32 @@ internal sealed class ColliderBoundsCache
     {
         _entries[index] = _entries[_count - 1];
         _entries[--_count] = default;
-        if (removed is MeshCollider) _contentColliders--;
+        if (removed is MeshCollider) _meshColliders.Remove(removed);
     }
 
-    public void Clear()
+    /// <summary>Queues the collider's box for recomputation at the next query (once, however often it moves).</summary>
+    public void MarkStale(Collider c)
     {
-        Array.Clear(_entries, 0, _count);
-        _count = 0;
-        _contentColliders = 0;
-        _stale = true;
+        if (c.BoundsStale) return;
+        c.BoundsStale = true;
+        _stale.Add(c);
     }
 
-    /// <summary>A collider's shape setting changed: the next query looks at every collider again.</summary>
-    public void MarkStale() => _stale = true;
-
-    /// <summary>Brings every box up to date with <paramref name="colliders"/> (same order and count).</summary>
-    public void Refresh(IReadOnlyList<Collider> colliders, int transformEpoch)
+    /// <summary>Recomputes the queued boxes; <paramref name="colliders"/> is the world's list, in entry order.</summary>
+    public void Refresh(IReadOnlyList<Collider> colliders)
     {
-        if (!_stale && transformEpoch == _checkedEpoch && _contentColliders == 0) return;
-        for (int i = 0; i < _count; i++)
+        foreach (var m in _meshColliders)
+            if (!m.BoundsStale && _entries[m.RegistryIndex].ContentVersion != m.ContentVersion) MarkStale(m);
+        if (_stale.Count == 0) return;
+        foreach (var c in _stale)
         {
-            var c = colliders[i];
-            ref var e = ref _entries[i];
-            int tv = c.Transform.Version, sv = c.ShapeVersion, cv = c.ContentVersion;
-            if (e.Valid && e.TransformVersion == tv && e.ShapeVersion == sv && e.ContentVersion == cv) continue;
+            c.BoundsStale = false;
+            int i = c.RegistryIndex;
+            if (i < 0 || i >= _count || !ReferenceEquals(colliders[i], c)) continue; // no longer live
             var box = c.Bounds;
-            e.Box = box;
-            e.Min = box.Min;
-            e.Max = box.Max;
-            e.TransformVersion = tv;
-            e.ShapeVersion = sv;
-            e.ContentVersion = cv;
-            e.Valid = true;
+            _entries[i] = new Entry { Box = box, Min = box.Min, Max = box.Max, ContentVersion = c.ContentVersion };
         }
-        _stale = false;
-        _checkedEpoch = transformEpoch;
+        _stale.Clear();
     }
 
     /// <summary>The world bounds of collider <paramref name="index"/> as of the last <see cref="Refresh"/>.</summary>

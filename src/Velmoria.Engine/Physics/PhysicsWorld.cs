@@ -40,13 +40,13 @@ public sealed class PhysicsWorld : EngineSystem, IFixedStepPhase
         c.RegistryIndex = -1;
     }
 
-    /// <summary>A live collider's shape setting changed.</summary>
-    internal void ShapeChanged() => _bounds.MarkStale();
+    /// <summary>A live collider moved or its shape changed.</summary>
+    internal void BoundsChanged(Collider c) => _bounds.MarkStale(c);
 
     /// <summary>The broad phase, brought up to date with the colliders' current poses and shapes.</summary>
     internal ColliderBoundsCache CurrentBounds()
     {
-        _bounds.Refresh(_colliders, Runtime.TransformEpoch);
+        _bounds.Refresh(_colliders);
         return _bounds;
     }
 

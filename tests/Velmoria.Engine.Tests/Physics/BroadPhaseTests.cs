@@ -121,6 +121,23 @@ public sealed class BroadPhaseTests : IDisposable
     }
 
     [Fact]
+    public void A_copy_of_a_collider_is_found_where_the_copy_is_and_moves_on_its_own()
+    {
+        var original = Box("piece", new Vector3(4, 0, 0));
+        original.Size = new Vector3(2, 2, 2);
+        Assert.Null(HitName(Forward));
+        var copy = EngineObject.Instantiate(original.SceneObject, Vector3.Zero, Quaternion.Identity);
+        copy.Name = "copy";
+        _scope.Runtime.Step(1f / 60f);
+
+        Assert.True(Engine.Physics.Raycast(Forward, out var hit));
+        Assert.Equal("copy", hit.Collider.Name);
+        Assert.Equal(9f, hit.Distance, 4);
+        original.Transform.Position = new Vector3(0, 0, -5);
+        Assert.Equal("piece", HitName(Forward));
+    }
+
+    [Fact]
     public void Layer_trigger_and_distance_rules_are_read_at_query_time()
     {
         var box = Box("box", Vector3.Zero);
