@@ -142,7 +142,7 @@ public static class RightToLeftText
         return visual.ToString();
     }
 
-    /// <summary>Appends a right-to-left stretch backwards, brackets mirrored, each vowel mark still after its letter.</summary>
+    /// <summary>Appends a right-to-left stretch backwards, brackets mirrored, each vowel mark still after its letter and surrogate pairs whole.</summary>
     private static void AppendReversed(StringBuilder visual, string run)
     {
         int end = run.Length;
@@ -150,6 +150,7 @@ public static class RightToLeftText
         {
             int start = end - 1;
             while (start > 0 && JoiningOf(run[start]) == Joining.Transparent) start--;
+            if (start > 0 && char.IsLowSurrogate(run[start]) && char.IsHighSurrogate(run[start - 1])) start--;
             visual.Append(Mirror(run[start]));
             visual.Append(run, start + 1, end - start - 1);
             end = start;

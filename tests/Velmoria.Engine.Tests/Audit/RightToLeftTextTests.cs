@@ -16,6 +16,9 @@ public sealed class RightToLeftTextTests
         { "a number keeps its separator and order", "سعر 12.50", "\u0661\u0662.\u0665\u0660 \uFEAE\uFECC\uFEB3" },
         { "lines are ordered one by one", "نعم\nلا", "\uFEE2\uFECC\uFEE7\n\uFEFB" },
         { "left-to-right text stays as it is", "Hello world 7", "Hello world 7" },
+        { "a picture character stays whole", "نعم 😀", "😀 \uFEE2\uFECC\uFEE7" },
+        { "Hebrew is only reordered", "שלום", "םולש" },
+        { "a tatweel joins on both sides", "بـب", "\uFE90\u0640\uFE91" },
         { "empty", "", "" },
     };
 
