@@ -50,7 +50,7 @@ public static class MuscularSystem
             var n = sheet.Normals[v];
             float inside = Math.Clamp(-region(p) / 0.028f, 0f, 1f);
             float smooth = inside * inside * (3 - 2 * inside);
-            float depth = 0.004f + 0.02f * (1f - smooth);
+            float depth = 0.004f + 0.013f * (1f - smooth);
             outer.AddVertex(p - n * depth, n);
             inner.AddVertex(p - n * (depth + 0.016f * smooth), -n);
         }
@@ -76,7 +76,7 @@ public static class MuscularSystem
             ("Sternocleidomastoid", Sdf.Limb(new Vector3(0.06f, 1.57f, -0.015f), new Vector3(0.018f, 1.41f, 0.05f), 0.016f, 0.014f)),
             ("Deltoid", All(Sdf.Sphere(Shoulder + new Vector3(0.025f, -0.035f, 0.0f), 0.078f), X(0.152f), Above(1.29f))),
             ("Trapezius", All(Polygon(new(0, 1.58f), new(0.06f, 1.5f), new(0.17f, 1.44f), new(0.11f, 1.33f), new(0.0f, 1.12f)), Back(-0.008f))),
-            ("Pectoralis_Major", All(Polygon(new(0.012f, 1.405f), new(0.1f, 1.415f), new(0.165f, 1.37f), new(0.15f, 1.28f), new(0.1f, 1.2f), new(0.012f, 1.215f)), Front(0.015f))),
+            ("Pectoralis_Major", All(Polygon(new(0.006f, 1.405f), new(0.1f, 1.415f), new(0.165f, 1.37f), new(0.155f, 1.3f), new(0.1f, 1.235f), new(0.006f, 1.225f)), Front(0.015f))),
             ("Biceps_Brachii", All(Sdf.Limb(Shoulder + new Vector3(0.01f, -0.08f, 0.02f), Elbow + new Vector3(0, 0.025f, 0.02f), 0.055f, 0.045f), Side(Shoulder, Elbow, new Vector3(-0.2f, 0, 1)), X(0.15f))),
             ("Triceps_Brachii", All(Sdf.Limb(Shoulder + new Vector3(0.0f, -0.07f, -0.02f), Elbow + new Vector3(0, 0.015f, -0.02f), 0.06f, 0.05f), Side(Shoulder, Elbow, new Vector3(0.2f, 0, -1)), X(0.15f))),
             ("Forearm_Flexors", All(Sdf.Limb(Elbow + new Vector3(0, -0.015f, 0), Vector3.Lerp(Elbow, Wrist, 0.8f), 0.05f, 0.04f), Side(Elbow, Wrist, new Vector3(-1, 0, 0.35f)))),
