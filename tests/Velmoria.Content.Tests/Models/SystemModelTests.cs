@@ -57,6 +57,17 @@ public class SystemModelTests
         Assert.True(at.Z >= max.Z, $"label of {model} is behind the part's front");
     }
 
+    [Theory]
+    [MemberData(nameof(Systems))]
+    public void System_materials_blend_so_the_display_can_fade_them(string key)
+    {
+        var model = ModelFiles.Load("systems/" + key);
+
+        Assert.NotEmpty(model.LogicalMaterials);
+        Assert.All(model.LogicalMaterials, m => Assert.Equal(AlphaMode.BLEND, m.Alpha));
+        Assert.All(model.LogicalMaterials, m => Assert.Equal(1f, m.FindChannel("BaseColor").Value.Color.W));
+    }
+
     [Fact]
     public void Paired_bones_lie_on_both_sides_of_the_body()
     {
