@@ -51,8 +51,10 @@ public sealed class PlayerHost : IScriptTarget
             Log.Error($"The window could not be opened: {problem}");
             return 1;
         }
+        var (width, height) = WindowSize();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(_options.Width, _options.Height, "Velmoria");
+        Raylib.InitWindow(width, height, "Velmoria");
+        if (Raylib.IsWindowState(ConfigFlags.HiddenWindow)) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         if (!Raylib.IsWindowReady() || RaylibLogBridge.FatalMessage != null)
         {
             Log.Error($"The window could not be opened: {RaylibLogBridge.FatalMessage ?? "no display"}");
@@ -62,7 +64,6 @@ public sealed class PlayerHost : IScriptTarget
         {
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(60);
-            FitDefaultSizeToScreen();
             _runtime.Services.FrameSource = new ScreenFrameSource();
             _renderer = new FrameRenderer(_cards, _camera);
             _renderer.Interface = new Ui.UiPainter(_renderer.Textures, _desktop.Shaper);
@@ -119,12 +120,21 @@ public sealed class PlayerHost : IScriptTarget
 
     private void UpdateScreenSize() => Screen.SetResolution(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
-    private void FitDefaultSizeToScreen()
+    /// <summary>
+    /// The window size: as asked on the command line, else the default phone shape shrunk to fit the
+    /// screen. The screen is measured with a hidden window first, because raylib adjusts its drawing
+    /// size reliably only for the size a window opens with.
+    /// </summary>
+    private (int Width, int Height) WindowSize()
     {
-        if (_options.SizeGiven) return;
+        if (_options.SizeGiven) return (_options.Width, _options.Height);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(1, 1, "Velmoria");
+        if (!Raylib.IsWindowReady()) return (_options.Width, _options.Height);
         int monitor = Raylib.GetCurrentMonitor();
-        var (w, h) = WindowSizing.FitToScreen(_options.Width, _options.Height, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-        if (w != Raylib.GetScreenWidth() || h != Raylib.GetScreenHeight()) Raylib.SetWindowSize(w, h);
+        var size = WindowSizing.FitToScreen(_options.Width, _options.Height, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        Raylib.CloseWindow();
+        return size;
     }
 
     private void HonourOrientation()
@@ -135,7 +145,7 @@ public sealed class PlayerHost : IScriptTarget
         var (w, h) = WindowSizing.ForOrientation(requested, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (w != Raylib.GetScreenWidth() || h != Raylib.GetScreenHeight())
         {
-            Raylib.SetWindowSize(w, h);
+            WindowResize.To(w, h);
             Log.Info($"Window turned to {requested}: {w}x{h}");
         }
     }
