@@ -52,9 +52,13 @@ public sealed class PlayerHost : IScriptTarget
             return 1;
         }
         var (width, height) = WindowSize();
+        if (width == 0)
+        {
+            Log.Error($"The window could not be opened: {RaylibLogBridge.FatalMessage ?? "the display refused a window"}");
+            return 1;
+        }
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, "Velmoria");
-        if (Raylib.IsWindowState(ConfigFlags.HiddenWindow)) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         if (!Raylib.IsWindowReady() || RaylibLogBridge.FatalMessage != null)
         {
             Log.Error($"The window could not be opened: {RaylibLogBridge.FatalMessage ?? "no display"}");
@@ -62,6 +66,7 @@ public sealed class PlayerHost : IScriptTarget
         }
         try
         {
+            if (Raylib.IsWindowState(ConfigFlags.HiddenWindow)) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(60);
             _runtime.Services.FrameSource = new ScreenFrameSource();
@@ -123,14 +128,14 @@ public sealed class PlayerHost : IScriptTarget
     /// <summary>
     /// The window size: as asked on the command line, else the default phone shape shrunk to fit the
     /// screen. The screen is measured with a hidden window first, because raylib adjusts its drawing
-    /// size reliably only for the size a window opens with.
+    /// size reliably only for the size a window opens with. (0, 0) when no window can be opened.
     /// </summary>
     private (int Width, int Height) WindowSize()
     {
         if (_options.SizeGiven) return (_options.Width, _options.Height);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
         Raylib.InitWindow(1, 1, "Velmoria");
-        if (!Raylib.IsWindowReady()) return (_options.Width, _options.Height);
+        if (!Raylib.IsWindowReady()) return (0, 0);
         int monitor = Raylib.GetCurrentMonitor();
         var size = WindowSizing.FitToScreen(_options.Width, _options.Height, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
         Raylib.CloseWindow();
