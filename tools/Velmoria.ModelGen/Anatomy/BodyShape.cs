@@ -7,7 +7,7 @@ namespace Velmoria.ModelGen.Anatomy;
 public enum Sex { Male, Female }
 
 /// <summary>What a stretch of the body surface is covered with; each kind becomes one material of the body mesh.</summary>
-public enum Covering { Skin, Hair, Underwear, EyesAndLips }
+public enum Covering { Skin, Hair, Underwear, Eyes }
 
 /// <summary>The outer surface of the standing body as a blended distance field, and which covering each spot has.</summary>
 public sealed class BodyShape
@@ -15,7 +15,6 @@ public sealed class BodyShape
     private readonly Sex _sex;
     private readonly Field _skin;
     private readonly Field _hair;
-    private readonly Field _features;
 
     public BodyShape(Sex sex)
     {
@@ -23,8 +22,7 @@ public sealed class BodyShape
         bool f = sex == Sex.Female;
         _skin = Sdf.Blend(0.012f, Torso(f), Head(f), Sdf.MirrorX(Arm(f)), Sdf.MirrorX(Leg(f)));
         _hair = Hair(f);
-        _features = Features();
-        Surface = Sdf.Union(_skin, _hair, _features);
+        Surface = Sdf.Union(_skin, _hair);
     }
 
     public Field Surface { get; }
@@ -32,7 +30,15 @@ public sealed class BodyShape
     /// <summary>The body without hair, eyes and lips.</summary>
     public Field Skin => _skin;
 
-    /// <summary>Centre of the left eyeball and its radius.</summary>
+    /// <summary>The lips (of the female face; the male face stands a little further forward); they belong to the body group, which lays them over the mouth.</summary>
+    public static readonly (Vector3 Centre, Vector3 Radii) UpperLip = (HeadCentre + new Vector3(0, -0.063f, 0.079f), new Vector3(0.018f, 0.0055f, 0.008f));
+    public static readonly (Vector3 Centre, Vector3 Radii) LowerLip = (HeadCentre + new Vector3(0, -0.074f, 0.076f), new Vector3(0.015f, 0.0065f, 0.008f));
+
+    /// <summary>
+    /// Centre of the left eyeball and its radius. The eyeballs are closed spheres of their own lying in the
+    /// sockets, so a faded eye material shows the socket behind it, never a hole into the head.
+    /// </summary>
+
     public static readonly Vector3 EyeCentre = HeadCentre + new Vector3(0.032f, 0.0f, 0.064f);
     public const float EyeRadius = 0.0125f;
 
@@ -47,10 +53,7 @@ public sealed class BodyShape
     };
 
     /// <summary>Negative where the surface is hair.</summary>
-    public float HairSide(Vector3 p) => _hair(p) - MathF.Min(_skin(p), _features(p));
-
-    /// <summary>Negative where the surface is an eye or the lips.</summary>
-    public float FeatureSide(Vector3 p) => _features(p) - _skin(p);
+    public float HairSide(Vector3 p) => _hair(p) - _skin(p);
 
     /// <summary>Negative where the skin is covered by underwear (briefs; for the female body also a bra).</summary>
     public float UnderwearSide(Vector3 p)
@@ -103,16 +106,6 @@ public sealed class BodyShape
         var sockets = Sdf.MirrorX(Sdf.Ellipsoid(c + new Vector3(0.032f, 0.0f, 0.08f), new Vector3(0.017f, 0.0095f, 0.016f)));
         var head = Sdf.Blend(0.025f, cranium, face, jaw, Sdf.Blend(0.012f, nose, brow), ears);
         return Sdf.Subtract(head, sockets, 0.008f);
-    }
-
-    /// <summary>Eyeballs and lips: small shapes that take the eye-and-lip material.</summary>
-    private static Field Features()
-    {
-        var c = HeadCentre;
-        var eyes = Sdf.MirrorX(Sdf.Sphere(EyeCentre, EyeRadius));
-        var upperLip = Sdf.Ellipsoid(c + new Vector3(0, -0.063f, 0.08f), new Vector3(0.019f, 0.0065f, 0.009f));
-        var lowerLip = Sdf.Ellipsoid(c + new Vector3(0, -0.075f, 0.077f), new Vector3(0.016f, 0.0075f, 0.009f));
-        return Sdf.Union(eyes, Sdf.Blend(0.004f, upperLip, lowerLip));
     }
 
     private static Field Hair(bool female)
