@@ -34,7 +34,6 @@ public static class CameraOverlay
     {
         var p = new Parts { Canvas = Ui.Canvas("Canvas"), CanvasUi = Ui.Canvas("CanvasUI", sortingOrder: 5) };
         BuildTopBar(p);
-        BuildDescriptionPanel(p);
         BuildInfoPanel(p);
         BuildBottomBar(p);
         BuildCategoryPanel(p);
@@ -61,10 +60,13 @@ public static class CameraOverlay
         return image;
     }
 
+    const float TopBarHeight = 130f, DescriptionHeight = 300f;
+
     static void BuildTopBar(Parts p)
     {
-        var bar = Rounded(p.Canvas, "TopBar", Top, new Vector2(1040f, 130f), new Vector2(0f, -85f), Palette.Panel).SceneObject;
-        p.Title = Ui.Label(bar, "Title", "Human Body", 44, Palette.Ink, TextAnchor.MiddleCenter, Middle, new Vector2(760f, 110f));
+        var bar = Rounded(p.Canvas, "TopBar", Top, new Vector2(1040f, TopBarHeight), new Vector2(0f, -20f - TopBarHeight / 2f), Palette.Panel).SceneObject;
+        p.Title = Ui.Label(bar, "Title", "Human Body", 52, Palette.Ink, TextAnchor.MiddleCenter, Middle, new Vector2(760f, 110f));
+        BuildDescriptionPanel(p, bar);
 
         p.CloseSystem = Rounded(bar, "BackToCatalogue", new Vector2(0f, 0.5f), new Vector2(110f, 110f), new Vector2(70f, 0f), Palette.Accent).SceneObject;
         p.CloseSystem.GetComponent<Image>().Sprite = CameraSceneSprites.Circle;
@@ -74,14 +76,30 @@ public static class CameraOverlay
         p.CloseSystem.SetActive(false);
     }
 
-    static void BuildDescriptionPanel(Parts p)
+    /// <summary>
+    /// The chosen system's description opens from the top bar: the bar's first child, drawn over the bar's own
+    /// title, with the system's title on a chip of its colour in the bar and the description below it.
+    /// </summary>
+    static void BuildDescriptionPanel(Parts p, SceneObject bar)
     {
-        var panel = Rounded(p.Canvas, "SystemDescription", Top, new Vector2(1040f, 310f), new Vector2(0f, -318f), Palette.Panel).SceneObject;
-        p.SystemTitle = Ui.Label(panel, "SystemTitle", "", 40, Palette.Ink, TextAnchor.UpperLeft, Top, new Vector2(980f, 60f), new Vector2(0f, -45f));
-        p.SystemDescription = Ui.Label(panel, "SystemDescription", "", 28, Palette.Slate, TextAnchor.UpperLeft, Top, new Vector2(980f, 230f), new Vector2(0f, -192f));
+        float height = TopBarHeight + DescriptionHeight;
+        var panel = Rounded(bar, "SystemDescription", Top, new Vector2(1040f, height), new Vector2(0f, -height / 2f), Palette.Panel).SceneObject;
+        var slot = new Vector2(SystemTitleBar.ChipOffset, -TopBarHeight / 2f);
+        var chip = Rounded(panel, "TitleChip", Top, new Vector2(SystemTitleBar.ChipMaxWidth, 92f), slot, Palette.Accent);
+        chip.RaycastTarget = false;
+        p.SystemTitle = Ui.Label(panel, "SystemTitle", "", 44, Palette.Ink, TextAnchor.MiddleCenter, Top, new Vector2(SystemTitleBar.ChipMaxWidth - 40f, 92f), slot);
+        p.SystemDescription = Ui.Label(panel, "SystemDescription", "", 30, Palette.Slate, TextAnchor.UpperLeft, Top,
+            new Vector2(980f, DescriptionHeight - 30f), new Vector2(0f, -TopBarHeight - (DescriptionHeight - 30f) / 2f));
         p.SystemDescription.LineSpacing = 1.1f;
         p.DescriptionPanel = panel;
+        panel.Transform.SetAsFirstSibling();
         panel.SetActive(false);
+
+        var titles = bar.AddComponent<SystemTitleBar>();
+        titles.descriptionPanel = panel;
+        titles.barTitle = p.Title.SceneObject;
+        titles.chip = chip;
+        titles.chipTitle = p.SystemTitle;
     }
 
     /// <summary>Child 0 the title; child 1, its child 1, the description; then the preview ring and the close button.</summary>

@@ -15,7 +15,7 @@ public static class CameraSceneBuilder
     public const string ClickSound = "sounds/click";
 
     static readonly Vector3 CameraPosition = new(0f, 1.1f, 3.1f), CameraTarget = new(0f, 0.98f, 0f);
-    const float PreviewDistance = 1.2f, CameraFieldOfView = 60f;
+    const float PreviewDistance = 1.2f, CameraFieldOfView = 60f, CardWidth = 1.8f;
 
     public static void Build()
     {
@@ -32,7 +32,7 @@ public static class CameraSceneBuilder
         var model = human.Transform.GetChild(0);
         var body = BodyRig.Build(model);
         var systems = SystemCatalogueBuilder.Build(body.Transform);
-        var buttons = SystemButtonBar.Build(model);
+        var buttons = SystemButtonBar.Build(content);
         var idle = body.AddComponent<bodyIdle>();
         idle.btn2 = TappableColliders(buttons, systems);
 
@@ -76,11 +76,7 @@ public static class CameraSceneBuilder
     {
         var card = new SceneObject("SkeletalSingleMarker");
         new SceneObject("Content").Transform.SetParent(card.Transform, false);
-        var face = new SceneObject("CardFace");
-        face.Transform.SetParent(card.Transform, false);
-        face.Transform.LocalPosition = new Vector3(0f, -0.005f, 0.1f);
-        face.AddComponent<MeshFilter>().SharedMesh = ShapeMeshes.FloorQuad("Card", 1.9f, 1.1f);
-        face.AddComponent<MeshRenderer>().SharedMaterial = new Material("Card") { Color = new Color(0.97f, 0.97f, 0.99f, 1f), DoubleSided = true };
+        MarkerCardFace.Build(card.Transform, card.Name, CardWidth, new Vector3(0f, -0.005f, 0.1f));
         return card;
     }
 

@@ -60,7 +60,10 @@ public static class ShapeMeshes
         return Build(name, vertices, normals, triangles);
     }
 
-    /// <summary>A rectangle of the given size in the x-z plane facing +y, with texture coordinates over it.</summary>
+    /// <summary>
+    /// A rectangle of the given size in the x-z plane facing +y, with the texture over it as seen from above
+    /// with +z ahead: the picture's top edge at +z, its left edge at -x.
+    /// </summary>
     public static Mesh FloorQuad(string name, float width, float depth)
     {
         float x = width / 2f, z = depth / 2f;
@@ -68,7 +71,7 @@ public static class ShapeMeshes
         {
             Vertices = new[] { new Vector3(-x, 0f, -z), new Vector3(x, 0f, -z), new Vector3(x, 0f, z), new Vector3(-x, 0f, z) },
             Normals = new[] { Vector3.UnitY, Vector3.UnitY, Vector3.UnitY, Vector3.UnitY },
-            UV = new[] { new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(1f, 0f), new Vector2(0f, 0f) },
+            UV = new[] { new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(0f, 1f) },
         };
         mesh.Triangles = new[] { 0, 2, 1, 0, 3, 2 };
         return mesh;

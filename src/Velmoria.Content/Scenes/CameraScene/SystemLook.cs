@@ -3,7 +3,7 @@ using Velmoria.Engine;
 
 namespace Velmoria.Content;
 
-/// <summary>The colour of each body system, by system index.</summary>
+/// <summary>The colour of each body system, by system index, and the ink that reads on it.</summary>
 public static class SystemLook
 {
     static readonly Color[] Colours =
@@ -13,7 +13,12 @@ public static class SystemLook
 
     public static Color Colour(int system) => Colours[system];
 
-    /// <summary>Text on a system's colour: dark on the light colours, white on the strong ones.</summary>
-    public static Color Ink(int system) => system is (int)posLibSystemName.Skeletal or (int)posLibSystemName.Skin or (int)posLibSystemName.Nervous
-        ? Palette.Ink : Color.White;
+    /// <summary>Text on a system's colour: white only on the deep red and rose, dark on the light colours.</summary>
+    public static Color Ink(int system) => system is (int)posLibSystemName.Cardio_Resp or (int)posLibSystemName.Muscular
+        ? Color.White : Palette.Ink;
+
+    /// <summary>The chip behind a system's title on the white bar: the system's colour, the pale ivory of the skeleton on a dark chip.</summary>
+    public static Color ChipColour(int system) => system == (int)posLibSystemName.Skeletal ? Palette.Ink : Colour(system);
+
+    public static Color ChipInk(int system) => system == (int)posLibSystemName.Skeletal ? Palette.Skeletal : Ink(system);
 }
