@@ -59,16 +59,20 @@ public static class BodyModel
     private static SceneNode Group(Sex sex)
     {
         string who = sex == Sex.Male ? "Male" : "Female";
+        var white = Surface.Rgb("EyeWhite", 246, 244, 238, 0.2f);
         var iris = sex == Sex.Male ? Surface.Rgb("IrisBrown", 92, 62, 40, 0.2f) : Surface.Rgb("IrisGreen", 70, 110, 80, 0.2f);
         var pupil = Surface.Rgb("Pupil", 15, 12, 12, 0.2f);
         var brow = Look(sex, Covering.Hair);
+        var whites = new List<MeshData>();
         var irises = new List<MeshData>();
         var pupils = new List<MeshData>();
         var brows = new List<MeshData>();
         foreach (float side in new[] { 1f, -1f })
         {
             var c = new Vector3(BodyShape.EyeCentre.X * side, BodyShape.EyeCentre.Y, BodyShape.EyeCentre.Z);
-            float r = BodyShape.EyeRadius;
+            // the group's own eye whites: the mesh's eye material is left faint by the display after a system was shown
+            float r = BodyShape.EyeRadius + 0.0006f;
+            whites.Add(Shapes.Ellipsoid(c, new Vector3(r), 14, 8));
             irises.Add(Shapes.Ellipsoid(c + new Vector3(0, 0, r - 0.0011f), new Vector3(0.0056f, 0.0056f, 0.0016f), 12, 4));
             pupils.Add(Shapes.Ellipsoid(c + new Vector3(0, 0, r + 0.0002f), new Vector3(0.0024f, 0.0024f, 0.0008f), 8, 3));
             float thin = sex == Sex.Female ? 0.0022f : 0.0032f;
@@ -81,7 +85,7 @@ public static class BodyModel
         var forward = new Vector3(0, 0, sex == Sex.Male ? 0.0035f : 0f);
         var lips = MeshData.Merge(new[] { BodyShape.UpperLip, BodyShape.LowerLip }.Select(l => Shapes.Ellipsoid(l.Centre + forward, l.Radii, 16, 8)));
         var group = new SceneNode(who + "BodyGroup");
-        group.Add(new SceneNode(who + "Eyes").Draw(MeshData.Merge(irises), iris).Draw(MeshData.Merge(pupils), pupil));
+        group.Add(new SceneNode(who + "Eyes").Draw(MeshData.Merge(whites), white).Draw(MeshData.Merge(irises), iris).Draw(MeshData.Merge(pupils), pupil));
         group.Add(new SceneNode(who + "Brows").Draw(MeshData.Merge(brows), brow));
         group.Add(new SceneNode(who + "Lips").Draw(lips, lipColour));
         return group;
