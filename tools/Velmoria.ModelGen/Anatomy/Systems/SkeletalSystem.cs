@@ -189,8 +189,7 @@ public static class SkeletalSystem
     private static MeshData Ulna()
     {
         var olecranon = Elbow + new Vector3(-0.008f, 0.012f, -0.016f);
-        var shaft = Long(olecranon, Wrist + new Vector3(-0.003f, 0.012f, -0.014f), 0.0065f, 0.013f, 0.008f, 8, 12);
-        return shaft;
+        return Long(olecranon, Wrist + new Vector3(-0.003f, 0.012f, -0.014f), 0.0065f, 0.013f, 0.008f, 8, 12);
     }
 
     private static MeshData Carpals()

@@ -45,7 +45,7 @@ public static class SkinSystem
             var root = new Vector3(c.X + x, FatTop - 0.008f, CutFace);
             var lean = new Vector3(0.018f, 0, 0);
             var exit = new Vector3(c.X + x + 0.018f, Top, CutFace);
-            sheaths.Add(Shapes.Tube(new[] { root, Vector3.Lerp(root, exit, 0.5f) + new Vector3(0, 0, 0.0f), exit - new Vector3(0, 0.002f, 0) }, t => 0.0075f - 0.003f * t, 10, 10));
+            sheaths.Add(Shapes.Tube(new[] { root, Vector3.Lerp(root, exit, 0.5f), exit - new Vector3(0, 0.002f, 0) }, t => 0.0075f - 0.003f * t, 10, 10));
             sheaths.Add(Shapes.Ellipsoid(root, new Vector3(0.009f, 0.008f, 0.009f), 10, 6));
             shafts.Add(Shapes.Tube(new[] { root + new Vector3(0, 0.004f, 0), exit, exit + lean * 0.9f + new Vector3(0, 0.055f, 0.004f), exit + lean * 2.2f + new Vector3(0, 0.085f, 0.01f) }, t => 0.0022f - 0.0012f * t, 6, 14));
             var gland = Vector3.Lerp(root, exit, 0.62f) + new Vector3(-0.012f, 0, 0.002f);
