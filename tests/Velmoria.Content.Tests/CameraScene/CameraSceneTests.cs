@@ -139,12 +139,16 @@ public sealed class CameraSceneTests : IDisposable
     }
 
     [Fact]
-    public void A_pinch_on_the_body_scales_it_and_a_pinch_over_the_interface_does_not()
+    public void A_pinch_on_the_body_scales_it_but_not_the_buttons_on_the_card_and_a_pinch_over_the_interface_does_not()
     {
         var body = player.Main.Skeletal3D.Transform;
+        var button = player.SystemButton(6).Transform;
+        var (place, size) = (button.Position, button.LossyScale);
         Pinch(new Vector2(540f, 1100f), 200f, 420f);
         float scaled = body.LocalScale.X;
         Assert.Equal(1f + 220f / Screen.Width, scaled, 3);
+        Assert.Equal(place, button.Position);
+        Assert.Equal(size, button.LossyScale);
 
         Pinch(new Vector2(540f, 60f), 200f, 420f);
         Assert.Equal(scaled, body.LocalScale.X, 5);

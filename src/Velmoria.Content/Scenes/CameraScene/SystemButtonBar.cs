@@ -16,6 +16,9 @@ public static class SystemButtonBar
     static readonly Vector3 Raised = new(-0.1f, 0.1f, 0.58f), Sunk = new(-0.1f, -0.06f, 0.58f);
     static readonly Vector3 SunkScale = new(0.02f);
 
+    /// <summary>The main button sits at the bar's outer end: its caption leans towards the bar so it stays in view.</summary>
+    const float CaptionShift = 0.11f;
+
     public sealed record Parts(SceneObject Bar, SceneObject[] Buttons, SceneObject MainButton);
 
     public static Parts Build(Transform parent)
@@ -49,16 +52,24 @@ public static class SystemButtonBar
         return new Parts(bar, buttons, main);
     }
 
-    /// <summary>"Body Systems" above the main button, in the chosen language.</summary>
+    /// <summary>
+    /// "Body Systems" on a white chip under the main button, in the chosen language: below the button the
+    /// chip stays clear of the part labels beside the feet.
+    /// </summary>
     static void AddCaption(SceneObject disc)
     {
         var chip = SceneObject.CreateUI("Caption", disc.Transform);
         chip.AddComponent<Canvas>().RenderMode = CanvasRenderMode.WorldSpace;
         var rect = (RectTransform)chip.Transform;
-        rect.SetLayout(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0f), new Vector2(260f, 50f), Vector2.Zero);
-        rect.LocalPosition = new Vector3(0f, Radius * 1.5f, 0f);
+        rect.SetLayout(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 1f), new Vector2(280f, 52f), Vector2.Zero);
+        rect.LocalPosition = new Vector3(-CaptionShift, -Radius * 1.3f, 0.04f);
         rect.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
         rect.LocalScale = new Vector3(PartLabels.ChipScale);
+        var face = chip.AddComponent<Image>();
+        face.Sprite = CameraSceneSprites.Rounded;
+        face.Type = ImageType.Sliced;
+        face.Color = Palette.Panel;
+        face.RaycastTarget = false;
         var text = Ui.Label(chip, "Text", "Body Systems", PartLabels.ChipFontSize, Palette.Ink);
         text.HorizontalOverflow = HorizontalWrapMode.Overflow;
         var localised = text.SceneObject.AddComponent<TextUI>();
@@ -71,7 +82,7 @@ public static class SystemButtonBar
             .AnimateLocalPosition("", (0f, from), (MoveSeconds, to))
             .AnimateLocalScale("", (0f, fromScale), (MoveSeconds, toScale));
 
-    /// <summary>A round button facing the viewer, with a box collider and an inactive selection ring as child 0.</summary>
+    /// <summary>A round button facing the viewer, with a box collider and an inactive selection ring (accent in a white halo) as child 0.</summary>
     static SceneObject Disc(Transform parent, string name, Vector3 position, Color colour, float radius)
     {
         var disc = new SceneObject(name);
@@ -80,7 +91,10 @@ public static class SystemButtonBar
         var ring = new SceneObject("selected");
         ring.Transform.SetParent(disc.Transform, false);
         ring.Transform.LocalPosition = new Vector3(0f, 0f, -0.002f);
-        Draw(ring, ShapeMeshes.Ring("SelectionRing", radius * 1.12f, radius * 1.38f), Palette.Accent);
+        Draw(ring, ShapeMeshes.Ring("SelectionRing", radius * 1.1f, radius * 1.34f), Palette.Accent);
+        var halo = new SceneObject("halo");
+        halo.Transform.SetParent(ring.Transform, false);
+        Draw(halo, ShapeMeshes.Ring("SelectionHalo", radius * 1.34f, radius * 1.46f), Color.White);
         ring.SetActive(false);
         Draw(disc, ShapeMeshes.Disc(name, radius, Thickness), colour);
         disc.AddComponent<BoxCollider>().Size = new Vector3(radius * 2.4f, radius * 2.4f, Thickness * 2f);
