@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velmoria.Desktop.Drawing;
+using Velmoria.Desktop.Tests.Drawing;
 using Velmoria.Desktop.Tests.Player;
 using Velmoria.Desktop.Tests.Text;
 using Velmoria.Desktop.Text;
@@ -52,12 +53,16 @@ public sealed class UiPainterWindowTests
     private static Frame Paint(Scene scene)
     {
         scene.Runtime.Step(1f / 60f);
-        using var window = new WindowSession(W, H);
-        var targets = new RenderTargets();
-        var textures = new TextureCache(targets);
-        using var painter = new UiPainter(textures, Shaper);
-        try { return window.Draw(() => painter.Draw(scene.Runtime, W, H)); }
-        finally { textures.Clear(); }
+        Frame frame = null;
+        GpuThread.Run(() =>
+        {
+            scene.Runtime.MakeCurrent();
+            var textures = new TextureCache(new RenderTargets());
+            using var painter = new UiPainter(textures, Shaper);
+            try { frame = WindowFrame.Draw(() => painter.Draw(scene.Runtime, W, H)); }
+            finally { textures.Clear(); }
+        }, W, H);
+        return frame;
     }
 
     private static bool Near((int R, int G, int B) p, int r, int g, int b, int tolerance = 12)

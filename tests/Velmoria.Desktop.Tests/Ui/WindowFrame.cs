@@ -3,23 +3,10 @@ using Velmoria.Desktop.Host;
 
 namespace Velmoria.Desktop.Tests.Ui;
 
-/// <summary>A window opened on the test's own thread for drawing one frame at a time and reading it back.</summary>
-public sealed class WindowSession : IDisposable
+/// <summary>Draws one frame on black in the current window and reads it back.</summary>
+public static class WindowFrame
 {
-    public WindowSession(int width, int height)
-    {
-        Width = width;
-        Height = height;
-        RaylibLogBridge.Install();
-        Raylib.InitWindow(width, height, "ui test");
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("no window: " + RaylibLogBridge.FatalMessage);
-    }
-
-    public int Width { get; }
-    public int Height { get; }
-
-    /// <summary>Draws a frame on black and returns its pixels (RGBA, rows from the top).</summary>
-    public Frame Draw(Action draw)
+    public static Frame Draw(Action draw)
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
@@ -29,8 +16,6 @@ public sealed class WindowSession : IDisposable
         Raylib.EndDrawing();
         return new Frame(w, h, rgba);
     }
-
-    public void Dispose() => Raylib.CloseWindow();
 }
 
 /// <summary>A read-back frame; coordinates are window pixels from the top left.</summary>
