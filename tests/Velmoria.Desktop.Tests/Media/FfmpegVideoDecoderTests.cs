@@ -66,6 +66,40 @@ public sealed class FfmpegVideoDecoderTests : IDisposable
         Assert.Same(last, stream.GetFrame(5.0));
     }
 
+    /// <summary>Processes whose command line names <paramref name="path"/> (read from /proc).</summary>
+    private static int ProcessesReading(string path)
+    {
+        int count = 0;
+        foreach (var dir in Directory.EnumerateDirectories("/proc"))
+        {
+            try
+            {
+                var cmdline = File.ReadAllText(Path.Combine(dir, "cmdline"));
+                if (cmdline.Contains(path)) count++;
+            }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
+        }
+        return count;
+    }
+
+    [RequiresFfmpegFact]
+    public async Task Disposing_a_stream_ends_its_decoder_process()
+    {
+        if (!Directory.Exists("/proc")) return; // process listing is read from Linux's /proc
+        var clip = _samples.TestClip();
+        var stream = await Open(new FfmpegVideoDecoder(FfmpegLocator.FromEnvironment()), clip);
+        stream.GetFrame(0.1);
+        Assert.Equal(1, ProcessesReading(clip)); // the reader runs ahead while the buffer has room
+
+        stream.Dispose();
+
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (ProcessesReading(clip) > 0 && DateTime.UtcNow < deadline) await Task.Delay(20);
+        Assert.Equal(0, ProcessesReading(clip));
+        Assert.Null(stream.GetFrame(0.2));
+    }
+
     public static IEnumerable<object[]> Failures() => new[]
     {
         new object[] { "missing.mp4", null },
