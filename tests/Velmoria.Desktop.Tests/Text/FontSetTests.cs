@@ -34,11 +34,10 @@ public sealed class FontSetTests
     public void Each_character_takes_the_first_face_of_its_chain_that_draws_it(char c, WritingSystem script, string face)
         => Assert.Equal(face, ContentFonts.Set.Pick(c, script, bold: false).Name);
 
-    [Fact]
+    [RequiresSystemFontFact]
     public void Without_content_fonts_the_system_Latin_font_is_used_and_missing_scripts_are_logged()
     {
         var fallback = FontSet.SystemLatinFallbacks[0];
-        if (!File.Exists(fallback)) return; // the Debian font package is part of the player's environment
         var log = new MemoryLogSink();
         Log.AddSink(log);
         try
@@ -69,5 +68,14 @@ public sealed class FontSetTests
             Assert.Single(log.Lines, l => l.Contains("U+1F600"));
         }
         finally { Log.RemoveSink(log); }
+    }
+}
+
+/// <summary>A fact that needs Debian's Noto Sans (package fonts-noto-core); skipped without it.</summary>
+public sealed class RequiresSystemFontFactAttribute : FactAttribute
+{
+    public RequiresSystemFontFactAttribute()
+    {
+        if (!File.Exists(FontSet.SystemLatinFallbacks[0])) Skip = "Noto Sans is not installed (Debian package fonts-noto-core)";
     }
 }
