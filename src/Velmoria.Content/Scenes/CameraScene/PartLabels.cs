@@ -7,13 +7,14 @@ namespace Velmoria.Content;
 /// <summary>
 /// The information layer of one system: for each part of the model layer an invisible copy of its surface that takes taps, and a
 /// chip with the part's title in the chosen language, placed beside the body and joined to the part by a line.
-/// Chips stand on the side of the body where their part lies and keep a minimum distance from each other.
+/// Chips stand on the side of the body where their part lies and keep a minimum distance from each other;
+/// a chip whose title would reach past the screen's edge moves in towards the body.
 /// </summary>
 public static class PartLabels
 {
     public const float ChipScale = 0.0018f;
     public const int ChipFontSize = 28;
-    const float ChipHeight = 52f, ChipWidth = 300f, ChipGap = 0.118f, SideClearance = 0.34f, Reach = 0.18f;
+    const float ChipHeight = 52f, ChipWidth = 300f, ChipGap = 0.118f, SideClearance = 0.34f, Reach = 0.13f;
 
     /// <summary>Chips stay below the head, where the system description does not cover them.</summary>
     const float HighestChip = 1.5f;
@@ -42,8 +43,10 @@ public static class PartLabels
             {
                 y = MathF.Min(p.Anchor.Y, y - ChipGap);
                 AddPartButton(info, p.Part, p.Box);
-                AddChip(info, p.Part, system, new Vector3(x, y, p.Anchor.Z), side.Key);
-                AddLeader(info, p.Part.Name, p.Anchor, new Vector3(x, y, p.Anchor.Z), system);
+                var chip = AddChip(info, p.Part, system, new Vector3(x, y, p.Anchor.Z), side.Key);
+                var view = chip.AddComponent<ChipInView>();
+                view.side = side.Key;
+                view.leader = AddLeader(info, p.Part.Name, p.Anchor, new Vector3(x, y, p.Anchor.Z), system);
             }
         }
     }
@@ -84,7 +87,7 @@ public static class PartLabels
     }
 
     /// <summary>A chip facing the viewer, growing away from the body, tappable like the part.</summary>
-    static void AddChip(Transform info, SceneObject part, int system, Vector3 position, int side)
+    static SceneObject AddChip(Transform info, SceneObject part, int system, Vector3 position, int side)
     {
         var chip = SceneObject.CreateUI(part.Name, info);
         var canvas = chip.AddComponent<Canvas>();
@@ -110,9 +113,10 @@ public static class PartLabels
         collider.Center = new Vector3(centre, 0f, 0f);
         collider.Size = new Vector3(ChipWidth, ChipHeight, 10f);
         PartButton(chip, part);
+        return chip;
     }
 
-    static void AddLeader(Transform info, string name, Vector3 from, Vector3 to, int system)
+    static LineRenderer AddLeader(Transform info, string name, Vector3 from, Vector3 to, int system)
     {
         var holder = new SceneObject(name + "_leader");
         holder.Transform.SetParent(info, false);
@@ -122,5 +126,6 @@ public static class PartLabels
         line.StartWidth = line.EndWidth = 0.004f;
         line.StartColor = line.EndColor = SystemLook.Colour(system);
         line.SharedMaterial = new Material(name + "_leader") { Color = SystemLook.Colour(system) };
+        return line;
     }
 }
