@@ -9,16 +9,19 @@ public sealed class SmallScreenTests
     public void On_a_small_screen_the_window_shrinks_and_the_interface_is_drawn_where_it_belongs()
     {
         if (!File.Exists("/usr/bin/Xvfb")) return;
-        const int display = 97;
+        // Xvfb picks a free display itself and writes its number once it accepts clients.
         using var server = Process.Start(new ProcessStartInfo("/usr/bin/Xvfb")
         {
-            ArgumentList = { ":" + display, "-screen", "0", "1024x768x24", "-nolisten", "tcp" },
+            ArgumentList = { "-displayfd", "1", "-screen", "0", "1024x768x24", "-nolisten", "tcp" },
+            RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         })!;
         try
         {
-            Thread.Sleep(500);
+            var announced = server.StandardOutput.ReadLineAsync();
+            Assert.True(announced.Wait(TimeSpan.FromSeconds(20)), "Xvfb did not start");
+            var display = announced.Result.Trim();
             using var run = new PlayerRun();
             run.Environment["DISPLAY"] = ":" + display;
             var shot = run.PathIn("small.png");
@@ -39,6 +42,7 @@ public sealed class SmallScreenTests
         finally
         {
             server.Kill();
+            server.WaitForExit();
         }
     }
 }
