@@ -148,19 +148,19 @@ public static class CameraOverlay
         var strip = Rounded(bar, "Strip", Middle, new Vector2(1040f, 190f), new Vector2(0f, -10f), Palette.Panel).SceneObject;
         p.GenderButton = RoundButton(strip, "Gender", new Vector2(-300f, 0f), out p.GenderSwitch);
         var male = Ui.Fill(p.GenderButton, "Male");
-        Icon(male, CameraSceneSprites.Circle, Palette.Accent);
+        Icon(male, CameraSceneSprites.Male, Palette.Accent);
         Localised(Caption(male, "Male"), "male");
         var female = Ui.Fill(p.GenderButton, "Female");
-        Icon(female, CameraSceneSprites.Circle, Palette.Muscular);
+        Icon(female, CameraSceneSprites.Female, Palette.Muscular);
         Localised(Caption(female, "Female"), "female");
         female.SetActive(false);
 
         var holo = RoundButton(strip, "Hologram", new Vector2(0f, 0f), out p.HologramButton);
-        Icon(holo, CameraSceneSprites.Ring, Palette.Accent);
+        Icon(holo, CameraSceneSprites.Pyramid, Palette.Accent);
         Localised(Caption(holo, "Hologram"), "hologram");
 
         var systems = RoundButton(strip, "BodySystemsHint", new Vector2(300f, 0f), out var hint);
-        Icon(systems, CameraSceneSprites.Circle, Palette.Slate);
+        Icon(systems, CameraSceneSprites.Info, Palette.Slate);
         Localised(Caption(systems, "Info"), "info");
         p.CategoryHintButton = hint;
         p.BottomBar = bar;
@@ -176,11 +176,15 @@ public static class CameraOverlay
         return holder;
     }
 
-    static void Icon(SceneObject parent, Sprite shape, Color colour)
+    /// <summary>A round two-tone icon: a disc in the button's colour with its white glyph.</summary>
+    static void Icon(SceneObject parent, Sprite glyph, Color colour)
     {
         var disc = Ui.Panel(parent, "Icon", Top, new Vector2(96f, 96f), new Vector2(0f, -58f), colour);
-        disc.Sprite = shape;
+        disc.Sprite = CameraSceneSprites.Circle;
         disc.RaycastTarget = false;
+        var mark = Ui.Panel(disc.SceneObject, "Glyph", Middle, new Vector2(64f, 64f), Vector2.Zero, Color.White);
+        mark.Sprite = glyph;
+        mark.RaycastTarget = false;
     }
 
     static Text Caption(SceneObject parent, string text)

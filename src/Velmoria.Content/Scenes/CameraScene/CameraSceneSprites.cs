@@ -8,11 +8,19 @@ public static class CameraSceneSprites
     public static Sprite Rounded { get; private set; }
     public static Sprite Circle { get; private set; }
     public static Sprite Ring { get; private set; }
+    public static Sprite Male { get; private set; }
+    public static Sprite Female { get; private set; }
+    public static Sprite Pyramid { get; private set; }
+    public static Sprite Info { get; private set; }
 
     public static void Create()
     {
         Rounded = ShapeSprites.RoundedRect();
         Circle = ShapeSprites.Circle();
         Ring = ShapeSprites.Ring();
+        Male = IconSprites.Male();
+        Female = IconSprites.Female();
+        Pyramid = IconSprites.Pyramid();
+        Info = IconSprites.Info();
     }
 }
