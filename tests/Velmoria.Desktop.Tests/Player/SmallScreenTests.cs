@@ -12,7 +12,7 @@ public sealed class SmallScreenTests
         // Xvfb picks a free display itself and writes its number once it accepts clients.
         using var server = Process.Start(new ProcessStartInfo("/usr/bin/Xvfb")
         {
-            ArgumentList = { "-displayfd", "1", "-screen", "0", "1024x768x24", "-nolisten", "tcp" },
+            ArgumentList = { "-displayfd", "1", "-ac", "-screen", "0", "1024x768x24", "-nolisten", "tcp" },
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
