@@ -28,7 +28,23 @@ public static class MarkerCardFace
             MainTexture = picture,
             DoubleSided = true,
         };
+        AddShadow(face.Transform, width, width * aspect);
         return face;
+    }
+
+    /// <summary>A faint dark rim just under the card, so it lies on the desk rather than floating over it.</summary>
+    static void AddShadow(Transform face, float width, float depth)
+    {
+        const float Spread = 0.035f;
+        var shadow = new SceneObject("Shadow");
+        shadow.Transform.SetParent(face, false);
+        shadow.Transform.LocalPosition = new Vector3(0f, -0.004f, 0f);
+        shadow.AddComponent<MeshFilter>().SharedMesh = ShapeMeshes.FloorQuad("CardShadow", width + Spread * 2f, depth + Spread * 2f);
+        shadow.AddComponent<MeshRenderer>().SharedMaterial = new Material("CardShadow")
+        {
+            Color = new Color(0.12f, 0.08f, 0.05f, 0.3f),
+            RenderMode = RenderMode.Transparent,
+        };
     }
 
     /// <summary>The card's picture, or null (logged) when the file is missing or is not a picture.</summary>
