@@ -67,3 +67,38 @@ public sealed class SystemTitleBarTests : IDisposable
         Assert.Equal(Color.White, player.Display.titleDesSystem.Color);
     }
 }
+
+[Collection("Scenes")]
+public sealed class SystemTitleBarLongTextTests : IDisposable
+{
+    readonly CameraScenePlayer player = new("indonesian");
+
+    public void Dispose() => player.Dispose();
+
+    [Fact]
+    public void A_long_title_is_set_smaller_to_fit_the_chip_the_description_fits_its_panel_and_a_short_title_returns_to_its_size()
+    {
+        player.ChooseSystem(1);
+        player.Tap(player.MainButton);
+        player.Run(0.4f);
+
+        var title = player.Display.titleDesSystem;
+        var description = player.Display.descSytem;
+        Assert.Equal("Sistem Peredaran Darah dan Pernapasan", title.Content);
+        Assert.True(title.FontSize < 44, $"title at {title.FontSize}");
+        Assert.True(title.PreferredWidth <= SystemTitleBar.ChipMaxWidth);
+        Assert.True(description.PreferredHeight <= description.RectTransform.Rect.Height);
+
+        player.TapInterface(SceneObject.Find("BackToCatalogue"));
+        player.Run(0.1f);
+        player.Tap(player.SystemButton(1));
+        player.Run(1.2f);
+        player.Tap(player.SystemButton(5));
+        player.Run(1.2f);
+        player.Tap(player.MainButton);
+        player.Run(0.4f);
+
+        Assert.Equal("Sistem Otot", title.Content);
+        Assert.Equal(44, title.FontSize);
+    }
+}

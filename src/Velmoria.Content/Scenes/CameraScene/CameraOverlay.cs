@@ -12,7 +12,7 @@ namespace Velmoria.Content;
 public static class CameraOverlay
 {
     static readonly Vector2 Top = new(0.5f, 1f), Bottom = new(0.5f, 0f), Middle = new(0.5f, 0.5f);
-    static readonly Vector2 TopLeft = new(0f, 1f), TopRight = new(1f, 1f);
+    static readonly Vector2 TopLeft = new(0f, 1f);
 
     /// <summary>Panel height of the part information, a third of the reference height; it stands on the bottom bar.</summary>
     public const float InfoPanelHeight = 640f, BottomBarHeight = 230f;
@@ -65,7 +65,7 @@ public static class CameraOverlay
     static void BuildTopBar(Parts p)
     {
         var bar = Rounded(p.Canvas, "TopBar", Top, new Vector2(1040f, TopBarHeight), new Vector2(0f, -20f - TopBarHeight / 2f), Palette.Panel).SceneObject;
-        p.Title = Ui.Label(bar, "Title", "Human Body", 52, Palette.Ink, TextAnchor.MiddleCenter, Middle, new Vector2(760f, 110f));
+        p.Title = Ui.Label(bar, "Title", "Human Body", 56, Palette.Ink, TextAnchor.MiddleCenter, Middle, new Vector2(760f, 110f));
         BuildDescriptionPanel(p, bar);
 
         p.CloseSystem = Rounded(bar, "BackToCatalogue", new Vector2(0f, 0.5f), new Vector2(110f, 110f), new Vector2(70f, 0f), Palette.Accent).SceneObject;
@@ -100,6 +100,7 @@ public static class CameraOverlay
         titles.barTitle = p.Title.SceneObject;
         titles.chip = chip;
         titles.chipTitle = p.SystemTitle;
+        titles.description = p.SystemDescription;
     }
 
     /// <summary>Child 0 the title; child 1, its child 1, the description; then the preview ring and the close button.</summary>

@@ -7,34 +7,56 @@ namespace Velmoria.Content;
 /// <summary>
 /// The top bar while a system is chosen: the system description panel opens from the bar, its title sits
 /// in the bar on a chip of the chosen system's colour that hugs the title, and the bar's own title (the
-/// whole body's) steps aside until the panel closes again.
+/// whole body's) steps aside until the panel closes again. A title or a description too long for its
+/// place in the chosen language is set smaller, down to the smallest size the interface uses.
 /// </summary>
 public sealed class SystemTitleBar : Behaviour
 {
     /// <summary>The chip's centre right of the bar's middle, clear of the back button, and its widest.</summary>
     public const float ChipOffset = 60f, ChipMaxWidth = 880f;
+    public const int SmallestFontSize = 26;
     const float ChipMinWidth = 280f, ChipPadding = 72f;
 
     public SceneObject descriptionPanel;
     public SceneObject barTitle;
     public Image chip;
     public Text chipTitle;
+    public Text description;
 
-    string shownKey, shownTitle;
+    /// <summary>The sizes the texts were built with, taken at their first showing.</summary>
+    int titleFontSize, descriptionFontSize;
+    string shownKey, shownTitle, shownDescription;
 
     protected override void LateUpdate()
     {
         bool open = descriptionPanel != null && descriptionPanel.ActiveSelf;
         if (barTitle != null && barTitle.ActiveSelf == open) barTitle.SetActive(!open);
         var display = ARControl.current;
-        if (!open || display == null || chip == null || chipTitle == null) return;
-        if (display.systemPos == shownKey && chipTitle.Content == shownTitle) return;
-        shownKey = display.systemPos;
+        if (!open || display == null) return;
+        if (chip != null && chipTitle != null && (display.systemPos != shownKey || chipTitle.Content != shownTitle)) ShowTitle(display.systemPos);
+        if (description != null && description.Content != shownDescription) FitDescription();
+    }
+
+    void ShowTitle(string key)
+    {
+        shownKey = key;
         shownTitle = chipTitle.Content;
-        int system = SystemKeys.IndexContainedIn(shownKey);
+        int system = SystemKeys.IndexContainedIn(key);
         chip.Color = SystemLook.ChipColour(system);
         chipTitle.Color = SystemLook.ChipInk(system);
+        if (titleFontSize == 0) titleFontSize = chipTitle.FontSize;
+        chipTitle.FontSize = titleFontSize;
+        while (chipTitle.PreferredWidth + ChipPadding > ChipMaxWidth && chipTitle.FontSize > SmallestFontSize) chipTitle.FontSize--;
         var rect = (RectTransform)chip.Transform;
         rect.SizeDelta = new Vector2(Math.Clamp(chipTitle.PreferredWidth + ChipPadding, ChipMinWidth, ChipMaxWidth), rect.SizeDelta.Y);
+    }
+
+    void FitDescription()
+    {
+        shownDescription = description.Content;
+        float height = description.RectTransform.Rect.Height;
+        if (descriptionFontSize == 0) descriptionFontSize = description.FontSize;
+        description.FontSize = descriptionFontSize;
+        while (description.PreferredHeight > height && description.FontSize > SmallestFontSize) description.FontSize--;
     }
 }
