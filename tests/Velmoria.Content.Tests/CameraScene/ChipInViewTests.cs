@@ -51,3 +51,41 @@ public sealed class ChipInViewTests : IDisposable
         Assert.Equal(built, chip.LocalPosition);
     }
 }
+
+[Collection("Scenes")]
+public sealed class ChipInViewLongTitleTests : IDisposable
+{
+    readonly CameraScenePlayer player = new("indonesian");
+
+    public void Dispose() => player.Dispose();
+
+    ChipInView[] ShowLabels(int system)
+    {
+        player.ChooseSystem(system);
+        player.Tap(player.MainButton);
+        player.Run(0.4f);
+        return player.InfoLayer(system).GetComponentsInChildren<ChipInView>();
+    }
+
+    [Fact]
+    public void A_title_too_wide_for_one_line_wraps_in_a_taller_chip_and_keeps_it_when_the_labels_come_back()
+    {
+        var chips = ShowLabels(5);
+        var wide = chips.Where(c => c.title.PreferredWidth > ChipInView.MaxWidth).ToArray();
+        Assert.NotEmpty(wide);
+        foreach (var chip in chips)
+        {
+            var size = ((RectTransform)chip.Transform).SizeDelta;
+            bool wraps = wide.Contains(chip);
+            Assert.Equal(wraps ? ChipInView.MaxWidth : chip.title.PreferredWidth, size.X, 1);
+            Assert.Equal(wraps ? HorizontalWrapMode.Wrap : HorizontalWrapMode.Overflow, chip.title.HorizontalOverflow);
+        }
+
+        player.Tap(player.MainButton);
+        player.Run(0.2f);
+        player.Tap(player.MainButton);
+        player.Run(0.4f);
+        Assert.True(player.InfoLayer(5).ActiveSelf);
+        Assert.All(wide, c => Assert.Equal(ChipInView.MaxWidth, ((RectTransform)c.Transform).SizeDelta.X, 1));
+    }
+}

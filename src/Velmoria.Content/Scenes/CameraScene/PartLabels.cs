@@ -46,6 +46,7 @@ public static class PartLabels
                 var chip = AddChip(info, p.Part, system, new Vector3(x, y, p.Anchor.Z), side.Key);
                 var view = chip.AddComponent<ChipInView>();
                 view.side = side.Key;
+                view.title = chip.Transform.GetChild(0).SceneObject.GetComponent<Text>();
                 view.leader = AddLeader(info, p.Part.Name, p.Anchor, new Vector3(x, y, p.Anchor.Z), system);
             }
         }
