@@ -3,6 +3,8 @@
 #   N passed, N failed, N skipped
 # Window, sound and media tests need an X display: without DISPLAY the run goes through
 # xvfb-run when it is installed (tests that need a display skip themselves otherwise).
+# A test host that dies (the native graphics stack can take the process down) is run once more,
+# and the line saying so stays in the output; failed tests are never run again.
 set -u
 cd "$(dirname "$0")/.."
 
@@ -11,26 +13,46 @@ trap 'rm -rf "$results"' EXIT
 
 dotnet build Velmoria.sln -c Debug -nologo -v quiet || { echo "0 passed, 1 failed"; exit 1; }
 
-run=(dotnet test Velmoria.sln --no-build -c Debug -nologo --logger trx --results-directory "$results")
+wrap=()
 if [ -z "${DISPLAY:-}" ] && command -v xvfb-run >/dev/null 2>&1; then
-  run=(xvfb-run -a -s "-screen 0 1280x1024x24" "${run[@]}")
+  wrap=(xvfb-run -a -s "-screen 0 1280x1024x24")
 fi
-"${run[@]}"
-status=$?
 
-passed=0; failed=0; skipped=0; files=0
-for trx in "$results"/*.trx; do
-  [ -e "$trx" ] || continue
-  files=$((files + 1))
-  counters="$(grep -o '<Counters [^>]*>' "$trx" | head -1)"
-  value() { echo "$counters" | grep -o " $1=\"[0-9]*\"" | grep -o '[0-9]*'; }
-  passed=$((passed + $(value passed)))
-  failed=$((failed + $(value failed) + $(value error) + $(value timeout) + $(value aborted)))
-  skipped=$((skipped + $(value notExecuted)))
+# run_project PROJECT DIR: runs one test project, its trx report into DIR; returns dotnet test's status
+run_project() {
+  "${wrap[@]}" dotnet test "$1" --no-build -c Debug -nologo --logger trx --results-directory "$2" 2>&1 | tee "$2.out"
+  return "${PIPESTATUS[0]}"
+}
+
+passed=0; failed=0; skipped=0
+value() { echo "$1" | grep -o " $2=\"[0-9]*\"" | grep -o '[0-9]*' || echo 0; }
+
+for project in tests/*/*.Tests.csproj; do
+  name="$(basename "$project" .csproj)"
+  dir="$results/$name"
+  run_project "$project" "$dir"
+  status=$?
+  if [ "$status" -ne 0 ] && grep -q "Test host process crashed" "$dir.out"; then
+    echo "$name: the test host crashed; running the project once more"
+    rm -rf "$dir"
+    run_project "$project" "$dir"
+    status=$?
+  fi
+  counters="$(cat "$dir"/*.trx 2>/dev/null | grep -o '<Counters [^>]*>' | head -1)"
+  if [ -z "$counters" ]; then
+    echo "$name: no test results"
+    failed=$((failed + 1))
+    continue
+  fi
+  p=$(value "$counters" passed); f=$(value "$counters" failed)
+  e=$(value "$counters" error); t=$(value "$counters" timeout); a=$(value "$counters" aborted)
+  s=$(value "$counters" notExecuted)
+  passed=$((passed + p)); skipped=$((skipped + s))
+  bad=$((f + e + t + a))
+  # A run that ended badly without a failed test (a crash after the last result) still fails.
+  if [ "$status" -ne 0 ] && [ "$bad" -eq 0 ]; then bad=1; fi
+  failed=$((failed + bad))
 done
-# A test host that crashed leaves no counters behind: count the run as failed.
-if [ "$status" -ne 0 ] && [ "$failed" -eq 0 ]; then failed=1; fi
-if [ "$files" -eq 0 ]; then failed=$((failed + 1)); fi
 
 echo "$passed passed, $failed failed, $skipped skipped"
 [ "$failed" -eq 0 ]

@@ -22,12 +22,36 @@ public static unsafe class RaylibLogBridge
         Raylib.SetTraceLogCallback(&OnMessage);
     }
 
+    private const int MessageBytes = 1024;
+
+    [DllImport("libc", EntryPoint = "vsnprintf")]
+    private static extern int FormatWithC(byte* buffer, nuint size, sbyte* format, sbyte* args);
+
+    /// <summary>
+    /// The message with its arguments filled in. The argument list may be read only once, so it is
+    /// formatted in a single pass into a fixed buffer (longer messages are cut); where the C library is not
+    /// at hand the bare format text is logged.
+    /// </summary>
+    private static string Format(sbyte* text, sbyte* args)
+    {
+        if (OperatingSystem.IsWindows()) return Marshal.PtrToStringUTF8(new IntPtr(text)) ?? "";
+        byte* buffer = stackalloc byte[MessageBytes];
+        try
+        {
+            return FormatWithC(buffer, MessageBytes, text, args) < 0
+                ? Marshal.PtrToStringUTF8(new IntPtr(text)) ?? ""
+                : Marshal.PtrToStringUTF8(new IntPtr(buffer)) ?? "";
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return Marshal.PtrToStringUTF8(new IntPtr(text)) ?? "";
+        }
+    }
+
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
     private static void OnMessage(int level, sbyte* text, sbyte* args)
     {
-        string message;
-        try { message = Logging.GetLogMessage(new IntPtr(text), new IntPtr(args)); }
-        catch (Exception) { message = Marshal.PtrToStringUTF8(new IntPtr(text)) ?? ""; }
+        var message = Format(text, args);
         var line = "raylib: " + message;
         switch ((TraceLogLevel)level)
         {

@@ -9,40 +9,54 @@ public sealed class SmallScreenTests
     public void On_a_small_screen_the_window_shrinks_and_the_interface_is_drawn_where_it_belongs()
     {
         if (!File.Exists("/usr/bin/Xvfb")) return;
-        // Xvfb picks a free display itself and writes its number once it accepts clients.
-        using var server = Process.Start(new ProcessStartInfo("/usr/bin/Xvfb")
-        {
-            ArgumentList = { "-displayfd", "1", "-ac", "-screen", "0", "1024x768x24", "-nolisten", "tcp" },
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        })!;
-        try
-        {
-            var announced = server.StandardOutput.ReadLineAsync();
-            Assert.True(announced.Wait(TimeSpan.FromSeconds(20)), "Xvfb did not start");
-            var display = announced.Result.Trim();
-            using var run = new PlayerRun();
-            run.Environment["DISPLAY"] = ":" + display;
-            var shot = run.PathIn("small.png");
-            run.Start("--frames", "10", "--screenshot", shot);
-            Assert.True(run.ExitCode == 0, run.Output + run.Errors);
+        using var server = SmallServer.Start(out var display);
+        using var run = new PlayerRun();
+        run.Environment["DISPLAY"] = display;
+        var shot = run.PathIn("small.png");
+        run.Start("--frames", "10", "--screenshot", shot);
+        Assert.True(run.ExitCode == 0, run.Output + run.Errors);
 
-            var image = PlayerRun.ReadPng(shot);
-            Assert.True(image.Height < 768 && image.Height > 600, $"window height {image.Height}");
-            Assert.InRange(image.Width * 16, image.Height * 9 - 16, image.Height * 9 + 16);
+        var image = PlayerRun.ReadPng(shot);
+        Assert.True(image.Height < 768 && image.Height > 600, $"window height {image.Height}");
+        Assert.InRange(image.Width * 16, image.Height * 9 - 16, image.Height * 9 + 16);
 
-            // The start-up bar's track lies 220 reference pixels above the bottom of a 1080x1920 canvas.
-            float scale = image.Width / 1080f;
-            int barY = image.Height - (int)MathF.Round(220f * scale);
-            var track = Pixels.Mean(image, image.Width / 2, barY, 1);
-            Assert.True(Math.Abs(track.R - 203) < 20 && Math.Abs(track.G - 213) < 20 && Math.Abs(track.B - 225) < 20,
-                $"expected the bar's track at y={barY}, found {track}");
+        // The start-up bar's track lies 220 reference pixels above the bottom of a 1080x1920 canvas.
+        float scale = image.Width / 1080f;
+        int barY = image.Height - (int)MathF.Round(220f * scale);
+        var track = Pixels.Mean(image, image.Width / 2, barY, 1);
+        Assert.True(Math.Abs(track.R - 203) < 20 && Math.Abs(track.G - 213) < 20 && Math.Abs(track.B - 225) < 20,
+            $"expected the bar's track at y={barY}, found {track}");
+    }
+
+    /// <summary>An X server with a 1024x768 screen on a display number nothing else uses.</summary>
+    private sealed class SmallServer : IDisposable
+    {
+        private readonly Process _process;
+
+        private SmallServer(Process process) => _process = process;
+
+        public static SmallServer Start(out string display)
+        {
+            int number = Enumerable.Range(150, 100).First(n => !File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}"));
+            display = ":" + number;
+            var process = Process.Start(new ProcessStartInfo("/usr/bin/Xvfb")
+            {
+                ArgumentList = { display, "-ac", "-screen", "0", "1024x768x24", "-nolisten", "tcp" },
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            })!;
+            var deadline = DateTime.UtcNow.AddSeconds(20);
+            while (!File.Exists($"/tmp/.X11-unix/X{number}") && DateTime.UtcNow < deadline && !process.HasExited) Thread.Sleep(50);
+            Assert.True(File.Exists($"/tmp/.X11-unix/X{number}"), "the small X server did not start");
+            return new SmallServer(process);
         }
-        finally
+
+        /// <summary>Ends the server politely, so that it removes its socket and lock.</summary>
+        public void Dispose()
         {
-            server.Kill();
-            server.WaitForExit();
+            using (var term = Process.Start("kill", new[] { "-TERM", _process.Id.ToString() })) term.WaitForExit();
+            if (!_process.WaitForExit(5000)) _process.Kill();
+            _process.Dispose();
         }
     }
 }
