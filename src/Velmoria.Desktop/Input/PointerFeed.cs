@@ -32,10 +32,14 @@ public static class PointerFeed
         input.SetMouseButton(0, false);
     }
 
-    /// <summary>Places two fingers on a horizontal line, <paramref name="separation"/> pixels apart around <paramref name="center"/>.</summary>
+    /// <summary>
+    /// Places two fingers on a horizontal line, <paramref name="separation"/> pixels apart around
+    /// <paramref name="center"/>; the pointer follows the first finger, as on a phone.
+    /// </summary>
     public static void PlacePair(InputState input, Vector2 center, float separation)
     {
         var half = new Vector2(separation / 2f, 0f);
+        input.SetPointer(center - half);
         input.SetTouch(PrimaryFinger, center - half);
         input.SetTouch(SecondFinger, center + half);
     }

@@ -86,6 +86,20 @@ public sealed class ScriptPlayerTests : IDisposable
     }
 
     [Fact]
+    public void DuringAPinchThePointerFollowsTheFirstFingerWhereverTheLastTapWas()
+    {
+        var player = new ScriptPlayer(ScriptParser.Parse(new[] { "tap 20 20", "pinch 270 480 1.5" }), _target);
+        var pointers = new List<(Vector2 Pointer, Vector2 First)>();
+        while (player.BeforeFrame())
+        {
+            _runtime.Step(ScriptPlayer.FrameTime);
+            if (_runtime.Input.TouchCount == 2) pointers.Add((_runtime.Input.PointerPosition, _runtime.Input.Touches[0].Position));
+        }
+        Assert.NotEmpty(pointers);
+        Assert.All(pointers, p => Assert.Equal(p.First, p.Pointer));
+    }
+
+    [Fact]
     public void KeyIsDownForExactlyOneFrame()
     {
         var frames = Play("key ESCAPE", "wait 0.1");
