@@ -44,7 +44,7 @@ public static class Program
     private static int Play(PlayerOptions options, DesktopServices desktop, IReadOnlyList<MarkerCard> cards, IReadOnlyList<ScriptCommand> script)
     {
         var tray = new CardTray(cards);
-        var camera = new DeskCamera();
+        using var camera = CameraChoice.FromEnvironment();
         desktop.Platform.Camera = camera;
         desktop.Platform.ImageTracker = tray;
         desktop.Platform.Permissions = new DesktopPermissions(() => camera.IsAvailable);

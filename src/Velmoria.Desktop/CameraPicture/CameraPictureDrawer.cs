@@ -7,9 +7,10 @@ using RaylibTexture = Raylib_cs.Texture2D;
 namespace Velmoria.Desktop.CameraPicture;
 
 /// <summary>
-/// Draws what the built-in camera films, behind a scene camera that asks for it: the wooden desk and
-/// the shown cards at their poses, projected by the scene camera itself so that content placed on a
-/// card's pose lies exactly on the card. Reads the picture back for the camera device when wanted.
+/// Draws the camera picture behind a scene camera that asks for it. From the built-in camera: the wooden
+/// desk and the shown cards at their poses, projected by the scene camera itself so that content placed
+/// on a card's pose lies exactly on the card, read back for the camera device when wanted. From a webcam:
+/// its newest frame filling the camera's viewport (cut to its shape); shown cards are not drawn into it.
 /// </summary>
 public sealed unsafe class CameraPictureDrawer
 {
@@ -19,21 +20,24 @@ public sealed unsafe class CameraPictureDrawer
     public const float DefaultFieldOfView = 60f;
 
     private readonly CardTray _cards;
+    private readonly PlayerCamera _device;
     private readonly DeskCamera _camera;
+    private readonly WebcamPictureDrawer _webcamPicture = new();
     private readonly Dictionary<string, RaylibTexture> _cardTextures = new();
     private RaylibTexture _desk;
     private RenderTexture2D _offscreen;
     private bool _drawnThisFrame;
 
-    public CameraPictureDrawer(CardTray cards, DeskCamera camera)
+    public CameraPictureDrawer(CardTray cards, PlayerCamera camera)
     {
         _cards = cards;
-        _camera = camera;
+        _device = camera;
+        _camera = camera.Desk;
     }
 
     public bool IsWantedBy(Engine.Camera camera)
     {
-        if (!_camera.IsRunning || camera.TargetTexture != null) return false;
+        if (!_device.IsRunning || camera.TargetTexture != null) return false;
         var background = camera.GetComponent<CameraPictureBackground>();
         return background != null && background.IsActiveAndEnabled;
     }
@@ -42,10 +46,15 @@ public sealed unsafe class CameraPictureDrawer
     public void Draw(Engine.Camera camera)
     {
         var sceneView = Rlgl.GetMatrixModelview();
-        DrawPicture();
-        if (_camera.WantsPixels) PublishScreenPixels(camera);
-        else _camera.Publish(null);
-        _drawnThisFrame = true;
+        var webcam = _device.Webcam;
+        if (webcam != null) _webcamPicture.Draw(webcam, camera.PixelRect.Width / Math.Max(1f, camera.PixelRect.Height));
+        else
+        {
+            DrawPicture();
+            if (_camera.WantsPixels) PublishScreenPixels(camera);
+            else _camera.Publish(null);
+            _drawnThisFrame = true;
+        }
 
         Rlgl.ColorMask(false, false, false, false);
         Rlgl.ClearScreenBuffers();
@@ -59,7 +68,7 @@ public sealed unsafe class CameraPictureDrawer
     /// </summary>
     public void EndFrame()
     {
-        if (!_drawnThisFrame)
+        if (!_drawnThisFrame && !_device.UsesWebcam)
         {
             if (_camera.WantsPixels) PublishOffscreenPicture();
             else _camera.Publish(null);
@@ -225,6 +234,7 @@ public sealed unsafe class CameraPictureDrawer
     {
         if (_desk.Id != 0) Raylib.UnloadTexture(_desk);
         if (_offscreen.Id != 0) Raylib.UnloadRenderTexture(_offscreen);
+        _webcamPicture.Unload();
         foreach (var t in _cardTextures.Values) Raylib.UnloadTexture(t);
         _cardTextures.Clear();
     }

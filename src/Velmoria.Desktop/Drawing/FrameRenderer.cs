@@ -19,7 +19,11 @@ public sealed class FrameRenderer : EngineSystem, IRenderPhase
     private readonly CameraDrawer _cameras;
     private readonly CameraPictureDrawer _picture;
 
-    public FrameRenderer(CardTray cards, DeskCamera camera)
+    public FrameRenderer(CardTray cards, DeskCamera camera) : this(cards, new PlayerCamera(camera))
+    {
+    }
+
+    public FrameRenderer(CardTray cards, PlayerCamera camera)
     {
         Tray = new CardTrayOverlay(cards);
         _textures = new TextureCache(_targets);

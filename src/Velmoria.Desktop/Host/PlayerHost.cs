@@ -22,7 +22,7 @@ public sealed class PlayerHost : IScriptTarget
     private readonly EngineRuntime _runtime;
     private readonly DesktopServices _desktop;
     private readonly CardTray _cards;
-    private readonly DeskCamera _camera;
+    private readonly PlayerCamera _camera;
     private readonly ScriptPlayer _script;
     private readonly DeviceInput _devices = new();
     private readonly List<string> _pendingShots = new();
@@ -30,7 +30,7 @@ public sealed class PlayerHost : IScriptTarget
     private ScreenOrientation _orientation;
     private bool _quit;
 
-    public PlayerHost(PlayerOptions options, EngineRuntime runtime, DesktopServices desktop, CardTray cards, DeskCamera camera, IReadOnlyList<ScriptCommand> script)
+    public PlayerHost(PlayerOptions options, EngineRuntime runtime, DesktopServices desktop, CardTray cards, PlayerCamera camera, IReadOnlyList<ScriptCommand> script)
     {
         _options = options;
         _runtime = runtime;

@@ -25,6 +25,15 @@ public sealed class RawFrameReader : IDisposable
     public string Failure { get; private set; }
 
     public RawFrameReader(FfmpegLocator tools, string path, int width, int height, double startSeconds = 0, int bufferedFrames = 6)
+        : this(tools, path, FileInput(path, startSeconds), width, height, bufferedFrames)
+    {
+    }
+
+    /// <summary>
+    /// Reads frames from any ffmpeg input: <paramref name="inputArguments"/> are the options up to and
+    /// including "-i SOURCE"; <paramref name="path"/> names the source in messages.
+    /// </summary>
+    public RawFrameReader(FfmpegLocator tools, string path, IReadOnlyList<string> inputArguments, int width, int height, int bufferedFrames = 6)
     {
         if (width <= 0 || height <= 0) throw new MediaToolException($"no picture size for {path}");
         var ffmpeg = tools.Ffmpeg ?? throw new MediaToolException("ffmpeg is not installed");
@@ -32,12 +41,20 @@ public sealed class RawFrameReader : IDisposable
         Width = width;
         Height = height;
         var args = new List<string> { "-v", "error", "-nostdin" };
-        if (startSeconds > 0) args.AddRange(new[] { "-ss", startSeconds.ToString("0.###", CultureInfo.InvariantCulture) });
-        args.AddRange(new[] { "-i", path, "-an", "-f", "rawvideo", "-pix_fmt", "rgba", "-s", $"{width}x{height}", "pipe:1" });
+        args.AddRange(inputArguments);
+        args.AddRange(new[] { "-an", "-f", "rawvideo", "-pix_fmt", "rgba", "-s", $"{width}x{height}", "pipe:1" });
         _child = FfmpegProcess.Start(ffmpeg, args);
         _frames = new BlockingCollection<ImageFrame>(Math.Max(1, bufferedFrames));
         _reader = new Thread(ReadFrames) { IsBackground = true, Name = "video frames " + Path.GetFileName(path) };
         _reader.Start();
+    }
+
+    private static List<string> FileInput(string path, double startSeconds)
+    {
+        var args = new List<string>();
+        if (startSeconds > 0) args.AddRange(new[] { "-ss", startSeconds.ToString("0.###", CultureInfo.InvariantCulture) });
+        args.AddRange(new[] { "-i", path });
+        return args;
     }
 
     /// <summary>Takes the next decoded frame if one is ready; never blocks.</summary>
