@@ -10,7 +10,6 @@ namespace Velmoria.Engine;
 public abstract class Collider : SwitchableComponent, ITransformWatcher
 {
     [NonSerialized] private PhysicsWorld _world;
-    [NonSerialized] internal int RegistryIndex = -1;
 
     /// <summary>Set while the world's cached bounds of this collider wait to be recomputed.</summary>
     [NonSerialized] internal bool BoundsStale;

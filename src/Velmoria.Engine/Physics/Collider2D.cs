@@ -12,7 +12,6 @@ namespace Velmoria.Engine;
 public abstract class Collider2D : SwitchableComponent
 {
     [NonSerialized] private EngineRuntime _registeredIn;
-    [NonSerialized] internal int RegistryIndex = -1;
 
     public bool IsTrigger { get; set; }
 

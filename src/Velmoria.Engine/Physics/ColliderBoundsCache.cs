@@ -56,12 +56,12 @@ internal sealed class ColliderBoundsCache
     public void Refresh(IReadOnlyList<Collider> colliders)
     {
         foreach (var m in _meshColliders)
-            if (!m.BoundsStale && _entries[m.RegistryIndex].ContentVersion != m.ContentVersion) MarkStale(m);
+            if (!m.BoundsStale && _entries[m.ListPosition].ContentVersion != m.ContentVersion) MarkStale(m);
         if (_stale.Count == 0) return;
         foreach (var c in _stale)
         {
             c.BoundsStale = false;
-            int i = c.RegistryIndex;
+            int i = c.ListPosition;
             if (i < 0 || i >= _count || !ReferenceEquals(colliders[i], c)) continue; // no longer live
             var box = c.Bounds;
             _entries[i] = new Entry { Box = box, Min = box.Min, Max = box.Max, ContentVersion = c.ContentVersion };

@@ -18,22 +18,9 @@ public sealed class Physics2DWorld : EngineSystem, IFixedStepPhase
 
     public IReadOnlyList<Collider2D> Colliders => _colliders;
 
-    internal void Add(Collider2D c)
-    {
-        c.RegistryIndex = _colliders.Count;
-        _colliders.Add(c);
-    }
+    internal void Add(Collider2D c) => LiveList.Add(_colliders, c);
 
-    internal void Remove(Collider2D c)
-    {
-        int i = c.RegistryIndex;
-        if (i < 0 || i >= _colliders.Count || !ReferenceEquals(_colliders[i], c)) return;
-        var last = _colliders[^1];
-        _colliders[i] = last;
-        last.RegistryIndex = i;
-        _colliders.RemoveAt(_colliders.Count - 1);
-        c.RegistryIndex = -1;
-    }
+    internal void Remove(Collider2D c) => LiveList.Remove(_colliders, c);
 
     public void FixedStep()
     {

@@ -23,21 +23,14 @@ public sealed class PhysicsWorld : EngineSystem, IFixedStepPhase
 
     internal void Add(Collider c)
     {
-        c.RegistryIndex = _colliders.Count;
-        _colliders.Add(c);
+        LiveList.Add(_colliders, c);
         _bounds.Add(c);
     }
 
     internal void Remove(Collider c)
     {
-        int i = c.RegistryIndex;
-        if (i < 0 || i >= _colliders.Count || !ReferenceEquals(_colliders[i], c)) return;
-        var last = _colliders[^1];
-        _colliders[i] = last;
-        last.RegistryIndex = i;
-        _colliders.RemoveAt(_colliders.Count - 1);
-        _bounds.RemoveAt(i, c);
-        c.RegistryIndex = -1;
+        int i = LiveList.Remove(_colliders, c);
+        if (i >= 0) _bounds.RemoveAt(i, c);
     }
 
     /// <summary>A live collider moved or its shape changed.</summary>

@@ -27,22 +27,9 @@ public sealed class RenderRegistry : EngineSystem
         }
     }
 
-    internal void Add(Renderer r)
-    {
-        r.RegistryIndex = _renderers.Count;
-        _renderers.Add(r);
-    }
+    internal void Add(Renderer r) => LiveList.Add(_renderers, r);
 
-    internal void Remove(Renderer r)
-    {
-        int i = r.RegistryIndex;
-        if (i < 0 || i >= _renderers.Count || !ReferenceEquals(_renderers[i], r)) return;
-        var last = _renderers[^1];
-        _renderers[i] = last;
-        last.RegistryIndex = i;
-        _renderers.RemoveAt(_renderers.Count - 1);
-        r.RegistryIndex = -1;
-    }
+    internal void Remove(Renderer r) => LiveList.Remove(_renderers, r);
 
     internal void Add(Camera c)
     {

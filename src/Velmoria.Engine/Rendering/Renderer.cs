@@ -11,7 +11,6 @@ public abstract class Renderer : SwitchableComponent
     private Material[] _materials = Array.Empty<Material>();
     [NonSerialized] private bool[] _instanced = Array.Empty<bool>();
     [NonSerialized] private EngineRuntime _registeredIn;
-    [NonSerialized] internal int RegistryIndex = -1;
 
     /// <summary>Draw order among transparent surfaces: higher draws later (on top).</summary>
     public int SortingOrder { get; set; }

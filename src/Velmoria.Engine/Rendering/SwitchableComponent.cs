@@ -11,6 +11,9 @@ public abstract class SwitchableComponent : Component
     [NonSerialized] private bool _inActiveHierarchy;
     [NonSerialized] private bool _live;
 
+    /// <summary>Position in its system's list of live components (see <see cref="LiveList"/>), -1 when not live.</summary>
+    [NonSerialized] internal int ListPosition = -1;
+
     public bool Enabled
     {
         get => _enabled;
