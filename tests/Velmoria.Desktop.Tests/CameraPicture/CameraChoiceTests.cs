@@ -6,6 +6,8 @@ using Velmoria.Engine;
 
 namespace Velmoria.Desktop.Tests.CameraPicture;
 
+// Captures the process-wide log: runs apart from tests that write to it.
+[Collection(RuntimeCollection.Name)]
 public sealed class CameraChoiceTests : IDisposable
 {
     private readonly WebcamSources _sources = new();

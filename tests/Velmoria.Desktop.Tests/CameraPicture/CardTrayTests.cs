@@ -4,6 +4,8 @@ using Velmoria.Engine;
 
 namespace Velmoria.Desktop.Tests.CameraPicture;
 
+// Captures the process-wide log: runs apart from tests that write to it.
+[Collection(RuntimeCollection.Name)]
 public class CardTrayTests
 {
     private static CardTray Tray() => new(new[]

@@ -5,6 +5,8 @@ using Velmoria.Engine;
 
 namespace Velmoria.Desktop.Tests.CameraPicture;
 
+// Captures the process-wide log: runs apart from tests that write to it.
+[Collection(RuntimeCollection.Name)]
 public sealed class PlayerCameraTests : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);

@@ -2,6 +2,8 @@ using Velmoria.Desktop.CameraPicture;
 
 namespace Velmoria.Desktop.Tests.CameraPicture;
 
+// Captures the process-wide log: runs apart from tests that write to it.
+[Collection(RuntimeCollection.Name)]
 public sealed class WebcamInputTests : IDisposable
 {
     private readonly WebcamSources _sources = new();

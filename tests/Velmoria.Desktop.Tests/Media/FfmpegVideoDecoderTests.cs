@@ -3,6 +3,8 @@ using Velmoria.Engine;
 
 namespace Velmoria.Desktop.Tests.Media;
 
+// Captures the process-wide log: runs apart from tests that write to it.
+[Collection(RuntimeCollection.Name)]
 public sealed class FfmpegVideoDecoderTests : IDisposable
 {
     private static readonly TimeSpan HangGuard = TimeSpan.FromSeconds(30);

@@ -3,6 +3,8 @@ using Velmoria.Engine;
 
 namespace Velmoria.Desktop.Tests.Text;
 
+// Captures the process-wide log: runs apart from tests that write to it.
+[Collection(RuntimeCollection.Name)]
 public sealed class FontSetTests
 {
     [Theory]
