@@ -46,7 +46,8 @@ for project in tests/*/*.Tests.csproj; do
   fi
   p=$(value "$counters" passed); f=$(value "$counters" failed)
   e=$(value "$counters" error); t=$(value "$counters" timeout); a=$(value "$counters" aborted)
-  s=$(value "$counters" notExecuted)
+  # Skipped tests count as neither passed nor failed: what was not executed of the total.
+  s=$(( $(value "$counters" total) - $(value "$counters" executed) ))
   passed=$((passed + p)); skipped=$((skipped + s))
   bad=$((f + e + t + a))
   # A run that ended badly without a failed test (a crash after the last result) still fails.
