@@ -15,7 +15,8 @@ dotnet build Velmoria.sln -c Debug -nologo -v quiet || { echo "0 passed, 1 faile
 
 wrap=()
 if [ -z "${DISPLAY:-}" ] && command -v xvfb-run >/dev/null 2>&1; then
-  wrap=(xvfb-run -a -s "-screen 0 1280x1024x24")
+  # -noreset: an X server resets whenever its last client leaves, and refuses connections meanwhile
+  wrap=(xvfb-run -a -s "-screen 0 1280x1024x24 -noreset")
 fi
 
 # run_project PROJECT DIR: runs one test project, its trx report into DIR; returns dotnet test's status

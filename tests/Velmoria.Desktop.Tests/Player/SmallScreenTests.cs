@@ -41,7 +41,7 @@ public sealed class SmallScreenTests
             display = ":" + number;
             var process = Process.Start(new ProcessStartInfo("/usr/bin/Xvfb")
             {
-                ArgumentList = { display, "-ac", "-screen", "0", "1024x768x24", "-nolisten", "tcp" },
+                ArgumentList = { display, "-ac", "-noreset", "-screen", "0", "1024x768x24", "-nolisten", "tcp" },
                 RedirectStandardError = true,
                 UseShellExecute = false,
             })!;

@@ -8,6 +8,6 @@ public sealed class WindowFactAttribute : FactAttribute
     public WindowFactAttribute()
     {
         var problem = DisplayProbe.Problem();
-        if (problem != null) Skip = problem + "; run the tests under xvfb-run -a -s \"-screen 0 1280x1024x24\"";
+        if (problem != null) Skip = problem + "; run the tests under xvfb-run -a -s \"-screen 0 1280x1024x24 -noreset\"";
     }
 }
