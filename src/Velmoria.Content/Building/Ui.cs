@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velmoria.App;
 using Velmoria.Engine;
 
 namespace Velmoria.Content;
@@ -64,6 +65,26 @@ public static class Ui
         text.Alignment = alignment;
         text.RaycastTarget = false;
         return text;
+    }
+
+    /// <summary>Gives the text its content from the language data: entry <paramref name="key"/> of the list <paramref name="typeWord"/>.</summary>
+    public static Text Localised(Text text, string key, string typeWord = "ui")
+    {
+        var component = text.SceneObject.AddComponent<TextUI>();
+        component.TextType = typeWord;
+        component.key = key;
+        return text;
+    }
+
+    /// <summary>The scene's main camera, clearing to one colour, with the audio listener.</summary>
+    public static Camera FlatCamera(Color background)
+    {
+        var cameraObject = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.ClearFlags = CameraClearFlags.SolidColor;
+        camera.BackgroundColor = background;
+        cameraObject.AddComponent<AudioListener>();
+        return camera;
     }
 
     /// <summary>A button with a coloured face and a centred caption.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velmoria.Content;
 using Velmoria.Engine;
 
 namespace Velmoria.Desktop.Demo;
@@ -9,11 +10,6 @@ namespace Velmoria.Desktop.Demo;
 /// </summary>
 public static class DemoInterface
 {
-    public static readonly Color Ink = new(0x1F / 255f, 0x29 / 255f, 0x33 / 255f, 1f);
-    public static readonly Color Slate = new(0x52 / 255f, 0x60 / 255f, 0x6D / 255f, 1f);
-    public static readonly Color Accent = new(117 / 255f, 164 / 255f, 235 / 255f, 1f);
-    public static readonly Color Panel = new(1f, 1f, 1f, 0.92f);
-
     public static void Build()
     {
         var canvasObject = SceneObject.CreateUI("Canvas");
@@ -24,21 +20,21 @@ public static class DemoInterface
         var root = canvasObject.Transform;
         var rounded = DemoSprites.RoundedBox();
 
-        var bar = Box("Title Bar", root, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -70), new Vector2(0, 140), Panel);
-        Label("Title", bar.Transform, "Velmoria", 56, Ink, TextAnchor.MiddleCenter);
+        var bar = Box("Title Bar", root, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -70), new Vector2(0, 140), Palette.Panel);
+        Label("Title", bar.Transform, "Velmoria", 56, Palette.Ink, TextAnchor.MiddleCenter);
 
-        var languages = Box("Languages", root, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -300), new Vector2(-80, 240), Panel, rounded);
+        var languages = Box("Languages", root, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -300), new Vector2(-80, 240), Palette.Panel, rounded);
         Stack(languages.Transform, new[] { "Library  Hologram  Sound", "라이브러리  홀로그램  소리", "ライブラリー  ホログラム  音楽" }, 44);
 
         var progressBack = Box("Progress", root, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(-70, 330), new Vector2(760, 44), new Color(0.85f, 0.87f, 0.9f, 1f), rounded);
-        var fill = Box("Fill", progressBack.Transform, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, Accent, rounded).GetComponent<Image>();
-        var percent = Label("Percent", root, "0%", 40, Ink, TextAnchor.MiddleLeft);
+        var fill = Box("Fill", progressBack.Transform, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, Palette.Accent, rounded).GetComponent<Image>();
+        var percent = Label("Percent", root, "0%", 40, Palette.Ink, TextAnchor.MiddleLeft);
         Place(percent.RectTransform, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(400, 330), new Vector2(160, 60));
         var progress = progressBack.AddComponent<DemoProgress>();
         progress.Fill = fill;
         progress.Percent = percent;
 
-        var buttonObject = Box("Button", root, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 170), new Vector2(520, 130), Accent, rounded);
+        var buttonObject = Box("Button", root, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 170), new Vector2(520, 130), Palette.Accent, rounded);
         var button = buttonObject.AddComponent<Button>();
         button.TargetGraphic = buttonObject.GetComponent<Image>();
         var caption = Label("Caption", buttonObject.Transform, "Start", 48, Color.White, TextAnchor.MiddleCenter);
@@ -78,7 +74,7 @@ public static class DemoInterface
     {
         for (int i = 0; i < lines.Length; i++)
         {
-            var text = Label(lines[i], parent, lines[i], size, i == 0 ? Ink : Slate, TextAnchor.MiddleCenter);
+            var text = Label(lines[i], parent, lines[i], size, i == 0 ? Palette.Ink : Palette.Slate, TextAnchor.MiddleCenter);
             float top = 1f - i / (float)lines.Length, bottom = 1f - (i + 1) / (float)lines.Length;
             text.RectTransform.SetLayout(new Vector2(0, bottom), new Vector2(1, top), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         }

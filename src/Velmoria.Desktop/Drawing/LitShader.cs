@@ -25,14 +25,7 @@ public sealed class LitShader : IDisposable
         out vec3 fragNormal;
         out vec2 fragTexCoord;
         out vec4 fragColor;
-        void main()
-        {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
+        #include_vertex
         """;
 
     private const string Fragment330 = """
@@ -68,14 +61,7 @@ public sealed class LitShader : IDisposable
         varying vec3 fragNormal;
         varying vec2 fragTexCoord;
         varying vec4 fragColor;
-        void main()
-        {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
+        #include_vertex
         """;
 
     private const string Fragment100 = """
@@ -94,6 +80,18 @@ public sealed class LitShader : IDisposable
         {
         #include_shading
             gl_FragColor = shaded;
+        }
+        """;
+
+    /// <summary>The vertex stage both shader versions share.</summary>
+    private const string VertexMain = """
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
@@ -126,8 +124,8 @@ public sealed class LitShader : IDisposable
         bool es = Rlgl.GetVersion() == GlVersion.OpenGlEs20;
         var shading = Shading.Replace("TEXTURE", es ? "texture2D" : "texture");
         Shader = es
-            ? Raylib.LoadShaderFromMemory(Vertex100, Fragment100.Replace("#include_shading", shading))
-            : Raylib.LoadShaderFromMemory(Vertex330, Fragment330.Replace("#include_shading", shading));
+            ? Raylib.LoadShaderFromMemory(Vertex100.Replace("#include_vertex", VertexMain), Fragment100.Replace("#include_shading", shading))
+            : Raylib.LoadShaderFromMemory(Vertex330.Replace("#include_vertex", VertexMain), Fragment330.Replace("#include_shading", shading));
         _lightLoc = Raylib.GetShaderLocation(Shader, "lightDirection");
         _viewLoc = Raylib.GetShaderLocation(Shader, "viewPosition");
         _emissionLoc = Raylib.GetShaderLocation(Shader, "emission");

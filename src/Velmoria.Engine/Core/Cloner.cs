@@ -70,7 +70,7 @@ internal static class Cloner
             {
                 if (x == typeof(Transform)) break; // pose and hierarchy are copied by CopyTree
                 foreach (var fi in x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                    if ((fi.Attributes & FieldAttributes.NotSerialized) == 0 && !fi.IsInitOnly) list.Add(fi);
+                    if (!fi.IsDefined(typeof(NonSerializedAttribute)) && !fi.IsInitOnly) list.Add(fi);
             }
             f = list.ToArray();
             FieldCache[t] = f;

@@ -44,14 +44,6 @@ public static class CameraOverlay
         return p;
     }
 
-    static Text Localised(Text text, string key, string type = "ui")
-    {
-        var component = text.SceneObject.AddComponent<TextUI>();
-        component.TextType = type;
-        component.key = key;
-        return text;
-    }
-
     static Image Rounded(SceneObject parent, string name, Vector2 anchor, Vector2 size, Vector2 position, Color colour)
     {
         var image = Ui.Panel(parent, name, anchor, size, position, colour);
@@ -123,7 +115,7 @@ public static class CameraOverlay
         var close = Ui.Button(panel, "ClosePart", "Close", new Vector2(1f, 0f), new Vector2(280f, 84f), new Vector2(-180f, 66f), Palette.Accent, Color.White);
         close.GetComponent<Image>().Sprite = CameraSceneSprites.Rounded;
         close.GetComponent<Image>().Type = ImageType.Sliced;
-        Localised(close.SceneObject.Transform.GetChild(0).SceneObject.GetComponent<Text>(), "close");
+        Ui.Localised(close.SceneObject.Transform.GetChild(0).SceneObject.GetComponent<Text>(), "close");
         p.ClosePartButton = close;
         p.InfoPanel = panel;
         panel.SetActive(false);
@@ -150,19 +142,19 @@ public static class CameraOverlay
         p.GenderButton = RoundButton(strip, "Gender", new Vector2(-300f, 0f), out p.GenderSwitch);
         var male = Ui.Fill(p.GenderButton, "Male");
         Icon(male, CameraSceneSprites.Male, Palette.Accent);
-        Localised(Caption(male, "Male"), "male");
+        Ui.Localised(Caption(male, "Male"), "male");
         var female = Ui.Fill(p.GenderButton, "Female");
         Icon(female, CameraSceneSprites.Female, Palette.Muscular);
-        Localised(Caption(female, "Female"), "female");
+        Ui.Localised(Caption(female, "Female"), "female");
         female.SetActive(false);
 
         var holo = RoundButton(strip, "Hologram", new Vector2(0f, 0f), out p.HologramButton);
         Icon(holo, CameraSceneSprites.Pyramid, Palette.Accent);
-        Localised(Caption(holo, "Hologram"), "hologram");
+        Ui.Localised(Caption(holo, "Hologram"), "hologram");
 
         var systems = RoundButton(strip, "BodySystemsHint", new Vector2(300f, 0f), out var hint);
         Icon(systems, CameraSceneSprites.Info, Palette.Slate);
-        Localised(Caption(systems, "Info"), "info");
+        Ui.Localised(Caption(systems, "Info"), "info");
         p.CategoryHintButton = hint;
         p.BottomBar = bar;
         rect.SetAsLastSibling();
@@ -194,7 +186,7 @@ public static class CameraOverlay
     static void BuildCategoryPanel(Parts p)
     {
         var panel = Rounded(p.Canvas, "CategoryPanel", Bottom, new Vector2(820f, 84f), new Vector2(0f, BottomBarHeight + 290f), Palette.Ink).SceneObject;
-        Localised(Ui.Label(panel, "Hint", "Tap a part to learn about it.", 30, Color.White, TextAnchor.MiddleCenter, Middle, new Vector2(700f, 80f), new Vector2(-40f, 0f)), "tap_part");
+        Ui.Localised(Ui.Label(panel, "Hint", "Tap a part to learn about it.", 30, Color.White, TextAnchor.MiddleCenter, Middle, new Vector2(700f, 80f), new Vector2(-40f, 0f)), "tap_part");
         var close = Ui.Button(panel, "CloseHint", "x", new Vector2(1f, 0.5f), new Vector2(64f, 64f), new Vector2(-46f, 0f), Palette.Slate, Color.White, 32);
         close.GetComponent<Image>().Sprite = CameraSceneSprites.Circle;
         p.CloseCategory = close;
@@ -208,7 +200,7 @@ public static class CameraOverlay
     {
         p.VrCanvas = Ui.Canvas("CanvasVR", sortingOrder: 6);
         var hint = Rounded(p.VrCanvas, "ExitHint", Bottom, new Vector2(760f, 90f), new Vector2(0f, 120f), Palette.Ink).SceneObject;
-        Localised(Ui.Label(hint, "Text", "Press back to leave VR.", 30, Color.White), "vr_exit");
+        Ui.Localised(Ui.Label(hint, "Text", "Press back to leave VR.", 30, Color.White), "vr_exit");
         p.VrCanvas.SetActive(false);
     }
 
@@ -217,7 +209,7 @@ public static class CameraOverlay
         var holo = Ui.Fill(p.CanvasUi, "HologramLoader");
         holo.AddComponent<Image>().Color = new Color(0.07f, 0.1f, 0.14f, 0.7f);
         var card = Rounded(holo, "Card", Middle, new Vector2(560f, 260f), Vector2.Zero, Palette.Panel).SceneObject;
-        Localised(Ui.Label(card, "Loading", "Loading...", 40, Palette.Ink, TextAnchor.MiddleCenter, Middle, new Vector2(500f, 80f), new Vector2(0f, 50f)), "loading");
+        Ui.Localised(Ui.Label(card, "Loading", "Loading...", 40, Palette.Ink, TextAnchor.MiddleCenter, Middle, new Vector2(500f, 80f), new Vector2(0f, 50f)), "loading");
         p.LoaderProgress = Ui.Label(card, "Progress", "0%", 56, Palette.Accent, TextAnchor.MiddleCenter, Middle, new Vector2(500f, 90f), new Vector2(0f, -40f));
         holo.SetActive(false);
         p.HoloLoader = holo;

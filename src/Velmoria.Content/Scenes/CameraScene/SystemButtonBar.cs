@@ -72,9 +72,7 @@ public static class SystemButtonBar
         face.RaycastTarget = false;
         var text = Ui.Label(chip, "Text", "Body Systems", PartLabels.ChipFontSize, Palette.Ink);
         text.HorizontalOverflow = HorizontalWrapMode.Overflow;
-        var localised = text.SceneObject.AddComponent<TextUI>();
-        localised.TextType = "ui";
-        localised.key = "body_systems";
+        Ui.Localised(text, "body_systems");
     }
 
     static AnimationClip Slide(string name, Vector3 from, Vector3 to, Vector3 fromScale, Vector3 toScale)

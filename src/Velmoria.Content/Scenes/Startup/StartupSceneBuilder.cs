@@ -17,11 +17,7 @@ public static class StartupSceneBuilder
 
     public static void Build()
     {
-        var cameraObject = new SceneObject("Main Camera") { Tag = "MainCamera" };
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.ClearFlags = CameraClearFlags.SolidColor;
-        camera.BackgroundColor = Palette.Backdrop;
-        cameraObject.AddComponent<AudioListener>();
+        Ui.FlatCamera(Palette.Backdrop);
 
         var canvas = Ui.Canvas("Canvas");
         Ui.Fill(canvas, "Backdrop").AddComponent<Image>().Color = Palette.Backdrop;
@@ -29,8 +25,7 @@ public static class StartupSceneBuilder
         var logo = BuildLogo(canvas);
         var video = BuildVideoScreen(canvas, out var player);
         var hint = Ui.Label(canvas, "Hint", "", 28, Palette.Slate, TextAnchor.MiddleCenter, Bottom, new Vector2(900f, 60f), new Vector2(0f, 150f));
-        hint.SceneObject.AddComponent<TextUI>().key = "loading";
-        hint.SceneObject.GetComponent<TextUI>().TextType = "ui";
+        Ui.Localised(hint, "loading");
 
         var bar = Ui.ProgressBar(canvas, "LoadingBar", Bottom, new Vector2(720f, 22f), new Vector2(0f, 220f),
             Palette.Hex(0xCBD5E1), Palette.Accent);
