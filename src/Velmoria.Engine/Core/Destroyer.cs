@@ -20,7 +20,7 @@ internal sealed class Destroyer
         obj.DestroyNowInternal();
     }
 
-    /// <summary>Runs the requests that are due; called once per frame after drawing.</summary>
+    /// <summary>Runs the requests that are due; called before the frame is drawn and again at its end.</summary>
     public void Flush()
     {
         if (_pending.Count == 0) return;

@@ -106,6 +106,9 @@ public sealed class EngineRuntime : IDisposable
         Routines.RunFrame();
         foreach (var s in SystemsSnapshot()) if (s is IPreLateUpdatePhase p) Guard(p.PreLateUpdate, s);
         Lifecycle.RunLateUpdates();
+        // Objects destroyed during the frame are gone before it is drawn; those destroyed by
+        // end-of-frame routines (after the drawing) go before the frame ends.
+        Destroyer.Flush();
         foreach (var s in SystemsSnapshot()) if (s is IRenderPhase p) Guard(p.Render, s);
         Routines.RunEndOfFrame();
         Destroyer.Flush();

@@ -27,7 +27,7 @@ public interface IEarlyUpdatePhase { void EarlyUpdate(); }
 /// <summary>Runs after Update and routines, before LateUpdate (animation).</summary>
 public interface IPreLateUpdatePhase { void PreLateUpdate(); }
 
-/// <summary>Draws the frame, after LateUpdate.</summary>
+/// <summary>Draws the frame, after LateUpdate and after the objects destroyed during the frame are gone.</summary>
 public interface IRenderPhase { void Render(); }
 
 /// <summary>Runs at the very end of the frame, after end-of-frame routines and destruction.</summary>
