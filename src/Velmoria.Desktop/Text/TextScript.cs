@@ -1,3 +1,5 @@
+using Velmoria.Engine;
+
 namespace Velmoria.Desktop.Text;
 
 /// <summary>The writing systems the font set distinguishes.</summary>
@@ -24,8 +26,7 @@ public static class TextScript
         return kana || han ? WritingSystem.Japanese : WritingSystem.Latin;
     }
 
-    public static bool IsHangul(int c) =>
-        c is >= 0xAC00 and <= 0xD7A3 or >= 0x1100 and <= 0x11FF or >= 0x3130 and <= 0x318F or >= 0xA960 and <= 0xA97F or >= 0xD7B0 and <= 0xD7FF;
+    public static bool IsHangul(int c) => TextLayout.IsHangul(c);
 
     public static bool IsKana(int c) =>
         c is >= 0x3040 and <= 0x30FF or >= 0x31F0 and <= 0x31FF or >= 0xFF66 and <= 0xFF9F;

@@ -22,8 +22,9 @@ public sealed class TextLine
 
 /// <summary>
 /// Breaks styled runs into lines: at line breaks, and, with a width limit, before the word that
-/// would cross it (a word longer than the limit is broken between characters; Chinese, Japanese
-/// and Korean characters may break anywhere). Spaces at the end of a wrapped line do not count.
+/// would cross it (a word longer than the limit is broken between characters; Chinese and Japanese
+/// characters may break anywhere, while Korean, written with spaces between words, breaks only at
+/// them). Spaces at the end of a wrapped line do not count.
 /// </summary>
 public sealed class TextLayout
 {
@@ -52,6 +53,13 @@ public sealed class TextLayout
 
     public static bool IsWide(int c)
         => c is >= 0x1100 and <= 0x11FF or >= 0x2E80 and <= 0x9FFF or >= 0xAC00 and <= 0xD7AF or >= 0xF900 and <= 0xFAFF or >= 0xFF00 and <= 0xFF60;
+
+    /// <summary>Hangul syllables and letters (conjoining and compatibility jamo): wide, but parts of words.</summary>
+    public static bool IsHangul(int c)
+        => c is >= 0x1100 and <= 0x11FF or >= 0x3130 and <= 0x318F or >= 0xA960 and <= 0xA97F or >= 0xAC00 and <= 0xD7FF;
+
+    /// <summary>A character a line may break before and after without a space: wide, and not Korean.</summary>
+    public static bool BreaksAnywhere(int c) => IsWide(c) && !IsHangul(c);
 
     /// <param name="maxWidth">Width limit in pixels, or null for no wrapping.</param>
     public static TextLayout Build(IReadOnlyList<TextRun> runs, string font, float? maxWidth, float lineSpacing, ITextMeasurer measurer)
@@ -160,7 +168,7 @@ public sealed class TextLayout
             return _lines;
         }
 
-        /// <summary>Words, runs of spaces, line breaks and single wide characters.</summary>
+        /// <summary>Words, runs of spaces, line breaks and single characters that break anywhere.</summary>
         private static IEnumerable<string> Tokens(string text)
         {
             int i = 0;
@@ -176,13 +184,13 @@ public sealed class TextLayout
                     yield return text[start..i];
                     continue;
                 }
-                if (IsWide(CodePoint(text, i)))
+                if (BreaksAnywhere(CodePoint(text, i)))
                 {
                     i += CharLength(text, i);
                     yield return text[start..i];
                     continue;
                 }
-                while (i < text.Length && text[i] != ' ' && text[i] != '\n' && text[i] != '\r' && !IsWide(text[i])) i++;
+                while (i < text.Length && text[i] != ' ' && text[i] != '\n' && text[i] != '\r' && !BreaksAnywhere(CodePoint(text, i))) i += CharLength(text, i);
                 yield return text[start..i];
             }
         }

@@ -46,6 +46,20 @@ public sealed class TextLayoutTests : IDisposable
         Assert.Equal(new[] { "骨格系の説", "明です" }, Lines());
     }
 
+    [Theory]
+    [InlineData("심장은 온몸으로 혈액을 보냅니다", new[] { "심장은 온몸으로", "혈액을 보냅니다" })]
+    [InlineData("뼈, 근육과 피부", new[] { "뼈, 근육과 피부" })]
+    [InlineData("ㄱㄴ 넙다리뼈는 가장 길다", new[] { "ㄱㄴ 넙다리뼈는", "가장 길다" })]
+    [InlineData("대퇴골(femur) 뼈", new[] { "대퇴골(femur)", "뼈" })]
+    [InlineData("가나다라마바사아자차카타", new[] { "가나다라마바사아자차", "카타" })]
+    [InlineData("심장 骨格系の説明", new[] { "심장 骨格系の説明" })]
+    [InlineData("심장과 허파 骨格系の説明です", new[] { "심장과 허파 骨格系", "の説明です" })]
+    public void Korean_breaks_at_the_spaces_between_words(string content, string[] expected)
+    {
+        _text.Content = content;
+        Assert.Equal(expected, Lines());
+    }
+
     [Fact]
     public void Overflow_keeps_one_line_and_preferred_sizes_measure_the_text()
     {
