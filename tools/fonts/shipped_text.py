@@ -1,4 +1,4 @@
-"""Collects the characters of every text Velmoria ships, per language."""
+"""Collects the characters of every text Velmoria ships, per language, in both cases."""
 
 import json
 import sys
@@ -29,6 +29,25 @@ def drawn_characters(path):
     return {c for c in found if c not in "\n\r\t"}
 
 
+# Turkish pairs dotted i with dotted İ and dotless ı with I, where other languages pair i with I
+TURKISH_UPPER = str.maketrans({"i": "\u0130", "\u0131": "I"})
+TURKISH_LOWER = str.maketrans({"\u0130": "i", "I": "\u0131"})
+
+
+def cased_forms(chars, key):
+    """The characters with their upper- and lower-case forms, by the language's own rules (the
+    player upper-cases titles, Turkish ones with Turkish rules)."""
+    forms = set(chars)
+    for c in chars:
+        if key == "turkish":
+            forms.update(c.translate(TURKISH_UPPER).upper())
+            forms.update(c.translate(TURKISH_LOWER).lower())
+        else:
+            forms.update(c.upper())
+            forms.update(c.lower())
+    return forms
+
+
 def language_files(key):
     return sorted(RESOURCES.glob(f"velmoria_{key}_*.json")) + [INFO / f"LanguageData{key}.txt"]
 
@@ -46,5 +65,5 @@ def characters_by_language():
         chars = set(shared)
         for path in language_files(language.key):
             chars |= drawn_characters(path)
-        result[language.key] = chars
+        result[language.key] = cased_forms(chars, language.key)
     return result

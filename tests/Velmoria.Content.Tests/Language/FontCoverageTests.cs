@@ -1,10 +1,11 @@
 using System.Text;
 using System.Text.Json;
+using Velmoria.App;
 
 namespace Velmoria.Content.Tests.Language;
 
-/// <summary>Every character of every text a language ships is drawn by one of the fonts that
-/// content/fonts/fonts.json gives that language.</summary>
+/// <summary>Every character of every text a language ships, upper-cased as titles are shown or as
+/// stored, is drawn by one of the fonts that content/fonts/fonts.json gives that language.</summary>
 public class FontCoverageTests
 {
     static readonly string fontFolder = Path.Combine(ShippedContent.Root, "fonts");
@@ -38,6 +39,9 @@ public class FontCoverageTests
         }
     }
 
+    /// <summary>A text as stored and as the player shows it upper-cased (titles), by the language's rules.</summary>
+    static IEnumerable<string> ShownForms(string text, string language) => new[] { text, DisplayText.Upper(text, language) };
+
     [Theory]
     [MemberData(nameof(Languages))]
     public void EveryCharacterOfTheLanguageIsInItsFonts(string language)
@@ -49,7 +53,7 @@ public class FontCoverageTests
         {
             using var doc = ShippedContent.Json(file);
             var lacking = new SortedSet<int>();
-            foreach (var text in Strings(doc.RootElement))
+            foreach (var text in Strings(doc.RootElement).SelectMany(t => ShownForms(t, language)))
                 foreach (var rune in text.EnumerateRunes())
                     if (rune.Value is not ('\n' or '\r' or '\t') && !maps.Any(m => m.Contains(rune.Value)))
                         lacking.Add(rune.Value);
@@ -88,8 +92,8 @@ public class FontCoverageTests
     }
 
     [Theory]
-    [InlineData("NotoSans-Bold.ttf", "Aaz09.,ğşİıÇÖÜ°", "한日ЖΩ")]
-    [InlineData("NotoSans-Regular.ttf", "Aaz09.,ğşİıÇÖÜ°", "한日ЖΩ")]
+    [InlineData("NotoSans-Bold.ttf", "Aaz09.,ğĞşŞİıÇÖÜ°", "한日ЖΩ")]
+    [InlineData("NotoSans-Regular.ttf", "Aaz09.,ğĞşŞİıÇÖÜ°", "한日ЖΩ")]
     [InlineData("NotoSansCJKjp-Regular.otf", "心臓あア。", "한")]
     [InlineData("NotoSansCJKkr-Regular.otf", "심장과 뼈", "あア")]
     public void SubsetsKeepTheTextCharactersAndDropOthers(string font, string kept, string dropped)

@@ -1,4 +1,6 @@
 using System.Linq;
+using System.Text.Json;
+using Velmoria.Content.Tests.Language;
 using Velmoria.App;
 using Velmoria.Engine;
 
@@ -56,6 +58,28 @@ public sealed class StartupSceneTests : IDisposable
         var prepared = lines.IndexOf("Done Preparing Video");
         Assert.InRange(prepared, 0, lines.IndexOf("Scene loaded: " + splash.CameraSceneName));
         Assert.InRange(lines.Count(l => l == "Preparing Video"), 1, 5);
+    }
+
+    public static TheoryData<string> Languages => ShippedContent.LanguageCases();
+
+    static string SourceText(string language, string key)
+    {
+        using var doc = ShippedContent.Json(Path.Combine(ShippedContent.Root, "anatomy", "text", language + ".json"));
+        return doc.RootElement.GetProperty("ui").GetProperty(key).GetString();
+    }
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void The_name_and_subtitle_come_from_the_language_data(string language)
+    {
+        Settings.SetString("language", language);
+        runtime.System<SceneLoader>().LoadNow(VelmoriaScenes.FirstScene);
+
+        string Shown(string name) => SceneObject.Find("Canvas/Logo/" + name).GetComponent<Text>().Content;
+        Assert.Equal(SourceText(language, "app_name"), Shown("Title"));
+        Assert.Equal(SourceText(language, "subtitle"), Shown("Subtitle"));
+        Assert.False(string.IsNullOrWhiteSpace(Shown("Subtitle")));
+        if (language != "english") Assert.NotEqual(SourceText("english", "subtitle"), Shown("Subtitle"));
     }
 
     [Fact]

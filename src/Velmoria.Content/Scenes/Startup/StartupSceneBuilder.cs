@@ -50,8 +50,8 @@ public static class StartupSceneBuilder
         var logo = Ui.Fill(canvas, "Logo");
         Ui.Panel(logo, "Badge", Middle, new Vector2(260f, 260f), new Vector2(0f, 260f), Palette.Accent);
         Ui.Label(logo, "Mark", "V", 160, Color.White, TextAnchor.MiddleCenter, Middle, new Vector2(260f, 260f), new Vector2(0f, 260f));
-        Ui.Label(logo, "Title", "Velmoria", 96, Palette.Ink, TextAnchor.MiddleCenter, Middle, new Vector2(900f, 140f), new Vector2(0f, 20f));
-        Ui.Label(logo, "Subtitle", "Human anatomy in 3D", 40, Palette.Slate, TextAnchor.MiddleCenter, Middle, new Vector2(900f, 70f), new Vector2(0f, -70f));
+        Ui.Localised(Ui.Label(logo, "Title", "", 96, Palette.Ink, TextAnchor.MiddleCenter, Middle, new Vector2(900f, 140f), new Vector2(0f, 20f)), "app_name");
+        Ui.Localised(Ui.Label(logo, "Subtitle", "", 40, Palette.Slate, TextAnchor.MiddleCenter, Middle, new Vector2(900f, 70f), new Vector2(0f, -70f)), "subtitle");
         return logo;
     }
 
