@@ -82,11 +82,15 @@ public partial class MainControl : Behaviour
 
     public void UpdateLanguageFunction() => updateLanguage();
 
+    /// <summary>
+    /// Ten seconds in, the main canvas is switched off and on again in the same step, so that every text
+    /// beneath it reads its text once more; no frame is drawn without the canvas (a half-second gap here
+    /// made the title bar vanish for a moment).
+    /// </summary>
     public IEnumerator refreshCanvas()
     {
         yield return new WaitForSeconds(RefreshCanvasDelay);
         canvasObj.SetActive(false);
-        yield return new WaitForSeconds(0.5f);
         canvasObj.SetActive(true);
     }
 

@@ -6,6 +6,8 @@ namespace Velmoria.Content;
 public static class Palette
 {
     public static readonly Color Panel = Hex(0xFFFFFF, 0.92f);
+    /// <summary>The white of a panel that holds text: nothing behind it shows through.</summary>
+    public static readonly Color PanelSolid = Hex(0xFFFFFF);
     public static readonly Color Ink = Hex(0x1F2933);
     public static readonly Color Slate = Hex(0x52606D);
     public static readonly Color Accent = new(117 / 255f, 164 / 255f, 235 / 255f, 1f);

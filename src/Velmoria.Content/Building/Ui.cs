@@ -67,12 +67,16 @@ public static class Ui
         return text;
     }
 
-    /// <summary>Gives the text its content from the language data: entry <paramref name="key"/> of the list <paramref name="typeWord"/>.</summary>
+    /// <summary>
+    /// Gives the text its content from the language data: entry <paramref name="key"/> of the list <paramref name="typeWord"/>;
+    /// a text added to a running scene reads it at once.
+    /// </summary>
     public static Text Localised(Text text, string key, string typeWord = "ui")
     {
         var component = text.SceneObject.AddComponent<TextUI>();
         component.TextType = typeWord;
         component.key = key;
+        if (text.SceneObject.ActiveInHierarchy) { component.Enabled = false; component.Enabled = true; }
         return text;
     }
 

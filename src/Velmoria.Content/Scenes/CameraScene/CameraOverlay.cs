@@ -15,19 +15,18 @@ public static class CameraOverlay
     static readonly Vector2 TopLeft = new(0f, 1f);
 
     /// <summary>Panel height of the part information, a third of the reference height; it stands on the bottom bar.</summary>
-    public const float InfoPanelHeight = 640f, BottomBarHeight = 230f;
-
-    /// <summary>Centre of the round preview slot, in reference pixels from the top left: over the panel's top right corner.</summary>
-    public static readonly Vector2 PreviewCentre = new(905f, 1920f - BottomBarHeight - InfoPanelHeight - 70f);
-    public const float PreviewDiameter = 230f;
+    public const float InfoPanelHeight = 640f;
+    public const float PreviewDiameter = 230f, PreviewRingX = 885f;
 
     public sealed class Parts
     {
         public SceneObject Canvas, CanvasUi, VrCanvas;
         public Text Title, SystemTitle, SystemDescription, PartTitle, PartDescription, LoaderProgress;
         public SceneObject DescriptionPanel, InfoPanel, CloseSystem, BottomBar, GenderButton, CategoryPanel, HoloLoader, SoundLoader;
-        public Button CloseSystemButton, ClosePartButton, GenderSwitch, HologramButton, FoldButton, CloseCategory, CategoryHintButton;
-        public RectTransform InstructionBox;
+        public Button CloseSystemButton, ClosePartButton, GenderSwitch, HologramButton, FoldButton, CloseCategory;
+        public RectTransform InstructionBox, PreviewRing;
+        /// <summary>The bottom bar: other features add their mode buttons here with <see cref="ModeButtonBar.Add"/>.</summary>
+        public ModeButtonBar ModeBar;
     }
 
     public static Parts Build()
@@ -37,6 +36,7 @@ public static class CameraOverlay
         BuildInfoPanel(p);
         BuildBottomBar(p);
         BuildCategoryPanel(p);
+        p.ModeBar.Layout.StandOnBar((RectTransform)p.InfoPanel.Transform, InfoPanelHeight / 2f);
         BuildLoaders(p);
         BuildVrCanvas(p);
         var box = Ui.Rect(p.CanvasUi, "InstructionBox", Middle, new Vector2(520f, 140f), new Vector2(-5000f, 0f));
@@ -56,7 +56,7 @@ public static class CameraOverlay
 
     static void BuildTopBar(Parts p)
     {
-        var bar = Rounded(p.Canvas, "TopBar", Top, new Vector2(1040f, TopBarHeight), new Vector2(0f, -20f - TopBarHeight / 2f), Palette.Panel).SceneObject;
+        var bar = Rounded(p.Canvas, "TopBar", Top, new Vector2(1040f, TopBarHeight), new Vector2(0f, -20f - TopBarHeight / 2f), Palette.PanelSolid).SceneObject;
         p.Title = Ui.Label(bar, "Title", "Human Body", 56, Palette.Ink, TextAnchor.MiddleCenter, Middle, new Vector2(760f, 110f));
         BuildDescriptionPanel(p, bar);
 
@@ -75,7 +75,7 @@ public static class CameraOverlay
     static void BuildDescriptionPanel(Parts p, SceneObject bar)
     {
         float height = TopBarHeight + DescriptionHeight;
-        var panel = Rounded(bar, "SystemDescription", Top, new Vector2(1040f, height), new Vector2(0f, -height / 2f), Palette.Panel).SceneObject;
+        var panel = Rounded(bar, "SystemDescription", Top, new Vector2(1040f, height), new Vector2(0f, -height / 2f), Palette.PanelSolid).SceneObject;
         var slot = new Vector2(SystemTitleBar.ChipOffset, -TopBarHeight / 2f);
         var chip = Rounded(panel, "TitleChip", Top, new Vector2(SystemTitleBar.ChipMaxWidth, 92f), slot, Palette.Accent);
         chip.RaycastTarget = false;
@@ -98,7 +98,7 @@ public static class CameraOverlay
     /// <summary>Child 0 the title; child 1, its child 1, the description; then the preview ring and the close button.</summary>
     static void BuildInfoPanel(Parts p)
     {
-        var panel = Rounded(p.Canvas, "PartInformation", Bottom, new Vector2(1040f, InfoPanelHeight), new Vector2(0f, BottomBarHeight + InfoPanelHeight / 2f), Palette.Panel).SceneObject;
+        var panel = Rounded(p.Canvas, "PartInformation", Bottom, new Vector2(1040f, InfoPanelHeight), Vector2.Zero, Palette.PanelSolid).SceneObject;
         p.PartTitle = Ui.Label(panel, "PartTitle", "", 44, Palette.Ink, TextAnchor.MiddleLeft, TopLeft, new Vector2(680f, 90f), new Vector2(390f, -80f));
         var body = Ui.Rect(panel, "PartBody", Top, new Vector2(960f, 400f), new Vector2(0f, -340f));
         Ui.Panel(body, "Divider", Top, new Vector2(980f, 4f), new Vector2(0f, 20f), Palette.Accent).RaycastTarget = false;
@@ -106,7 +106,8 @@ public static class CameraOverlay
         p.PartDescription.SupportRichText = true;
         p.PartDescription.LineSpacing = 1.1f;
 
-        var ring = Ui.Rect(panel, "PreviewRing", TopLeft, new Vector2(PreviewDiameter, PreviewDiameter), new Vector2(PreviewCentre.X - 20f, 70f));
+        var ring = Ui.Rect(panel, "PreviewRing", TopLeft, new Vector2(PreviewDiameter, PreviewDiameter), new Vector2(PreviewRingX, 70f));
+        p.PreviewRing = (RectTransform)ring.Transform;
         var face = ring.AddComponent<Image>();
         face.Sprite = CameraSceneSprites.Ring;
         face.Color = Palette.Accent;
@@ -121,71 +122,34 @@ public static class CameraOverlay
         panel.SetActive(false);
     }
 
-    /// <summary>The bar folds with "BottomBtnDown" and unfolds with "BottomBtnUp"; its fold tab swaps two arrows.</summary>
+    /// <summary>
+    /// The folding bar of mode buttons with the gender switch and the hologram button. The category hint has no
+    /// button of its own: it opens by itself when a system's labels first appear, the one state where it helps.
+    /// </summary>
     static void BuildBottomBar(Parts p)
     {
-        var bar = Ui.Rect(p.CanvasUi, "BottomBar", Bottom, new Vector2(1080f, BottomBarHeight), new Vector2(0f, BottomBarHeight / 2f));
-        var rect = (RectTransform)bar.Transform;
-        var animation = bar.AddComponent<Animation>();
-        animation.PlayAutomatically = false;
-        animation.AddClip(new AnimationClip("BottomBtnDown", 0.25f).AnimateAnchoredPosition("", (0f, new Vector2(0f, 115f)), (0.25f, new Vector2(0f, -60f))));
-        animation.AddClip(new AnimationClip("BottomBtnUp", 0.25f).AnimateAnchoredPosition("", (0f, new Vector2(0f, -60f)), (0.25f, new Vector2(0f, 115f))));
-
-        var tab = Rounded(bar, "FoldTab", Top, new Vector2(160f, 60f), new Vector2(0f, 10f), Palette.Panel).SceneObject;
-        p.FoldButton = tab.AddComponent<Button>();
-        var arrows = Ui.Fill(tab, "Arrows");
-        Ui.Label(arrows, "Fold", "v", 40, Palette.Slate);
-        Ui.Label(arrows, "Unfold", "^", 40, Palette.Slate).SceneObject.SetActive(false);
-        tab.Transform.SetAsFirstSibling();
-
-        var strip = Rounded(bar, "Strip", Middle, new Vector2(1040f, 190f), new Vector2(0f, -10f), Palette.Panel).SceneObject;
-        p.GenderButton = RoundButton(strip, "Gender", new Vector2(-300f, 0f), out p.GenderSwitch);
+        var bar = p.ModeBar = new ModeButtonBar(p.CanvasUi);
+        p.BottomBar = bar.Bar;
+        p.FoldButton = bar.FoldButton;
+        p.GenderButton = bar.AddHolder(ModeButtonBar.Gender, out p.GenderSwitch);
         var male = Ui.Fill(p.GenderButton, "Male");
-        Icon(male, CameraSceneSprites.Male, Palette.Accent);
-        Ui.Localised(Caption(male, "Male"), "male");
+        ModeButtonBar.Icon(male, CameraSceneSprites.Male, Palette.Accent);
+        Ui.Localised(ModeButtonBar.Caption(male, "Male"), "male");
         var female = Ui.Fill(p.GenderButton, "Female");
-        Icon(female, CameraSceneSprites.Female, Palette.Muscular);
-        Ui.Localised(Caption(female, "Female"), "female");
+        ModeButtonBar.Icon(female, CameraSceneSprites.Female, Palette.Muscular);
+        Ui.Localised(ModeButtonBar.Caption(female, "Female"), "female");
         female.SetActive(false);
 
-        var holo = RoundButton(strip, "Hologram", new Vector2(0f, 0f), out p.HologramButton);
-        Icon(holo, CameraSceneSprites.Pyramid, Palette.Accent);
-        Ui.Localised(Caption(holo, "Hologram"), "hologram");
-
-        var systems = RoundButton(strip, "BodySystemsHint", new Vector2(300f, 0f), out var hint);
-        Icon(systems, CameraSceneSprites.Info, Palette.Slate);
-        Ui.Localised(Caption(systems, "Info"), "info");
-        p.CategoryHintButton = hint;
-        p.BottomBar = bar;
-        rect.SetAsLastSibling();
+        p.HologramButton = bar.Add(ModeButtonBar.Hologram, CameraSceneSprites.Pyramid, "hologram", null).Button;
+        p.BottomBar.Transform.SetAsLastSibling();
     }
 
-    static SceneObject RoundButton(SceneObject parent, string name, Vector2 position, out Button button)
-    {
-        var holder = Ui.Rect(parent, name, Middle, new Vector2(240f, 180f), position);
-        var hit = holder.AddComponent<Image>();
-        hit.Color = new Color(1f, 1f, 1f, 0f);
-        button = holder.AddComponent<Button>();
-        return holder;
-    }
-
-    /// <summary>A round two-tone icon: a disc in the button's colour with its white glyph.</summary>
-    static void Icon(SceneObject parent, Sprite glyph, Color colour)
-    {
-        var disc = Ui.Panel(parent, "Icon", Top, new Vector2(96f, 96f), new Vector2(0f, -58f), colour);
-        disc.Sprite = CameraSceneSprites.Circle;
-        disc.RaycastTarget = false;
-        var mark = Ui.Panel(disc.SceneObject, "Glyph", Middle, new Vector2(64f, 64f), Vector2.Zero, Color.White);
-        mark.Sprite = glyph;
-        mark.RaycastTarget = false;
-    }
-
-    static Text Caption(SceneObject parent, string text)
-        => Ui.Label(parent, "Caption", text, 28, Palette.Ink, TextAnchor.MiddleCenter, Bottom, new Vector2(240f, 50f), new Vector2(0f, 28f));
+    /// <summary>The category hint is a toast just under the open system description, clear of the system buttons on the card.</summary>
+    public const float CategoryHintHeight = 84f, CategoryHintTop = 20f + TopBarHeight + DescriptionHeight + 20f;
 
     static void BuildCategoryPanel(Parts p)
     {
-        var panel = Rounded(p.Canvas, "CategoryPanel", Bottom, new Vector2(820f, 84f), new Vector2(0f, BottomBarHeight + 290f), Palette.Ink).SceneObject;
+        var panel = Rounded(p.Canvas, "CategoryPanel", Top, new Vector2(820f, CategoryHintHeight), new Vector2(0f, -CategoryHintTop - CategoryHintHeight / 2f), Palette.Ink).SceneObject;
         Ui.Localised(Ui.Label(panel, "Hint", "Tap a part to learn about it.", 30, Color.White, TextAnchor.MiddleCenter, Middle, new Vector2(700f, 80f), new Vector2(-40f, 0f)), "tap_part");
         var close = Ui.Button(panel, "CloseHint", "x", new Vector2(1f, 0.5f), new Vector2(64f, 64f), new Vector2(-46f, 0f), Palette.Slate, Color.White, 32);
         close.GetComponent<Image>().Sprite = CameraSceneSprites.Circle;

@@ -119,7 +119,7 @@ public static class CameraSceneBuilder
         click.Clip = Resources.Load<AudioClip>(ClickSound);
         display.cnvs = overlay.Canvas;
         display.closeInfoBtn = overlay.CloseSystem;
-        display.posViewInfo3D = BuildPreviewSlot(camera);
+        display.posViewInfo3D = BuildPreviewSlot(camera, overlay.PreviewRing);
         display.posViewInfo3D.SceneObject.SetActive(false);
         display.titleView = overlay.Title;
         display.detailInfoView = overlay.SystemDescription;
@@ -138,21 +138,19 @@ public static class CameraSceneBuilder
         overlay.ClosePartButton.OnClick.AddListener(display.closeInfo);
         overlay.GenderSwitch.OnClick.AddListener(() => display.changeGender(overlay.GenderButton.Transform));
         overlay.FoldButton.OnClick.AddListener(() => display.showBtnClick(overlay.BottomBar));
-        overlay.CategoryHintButton.OnClick.AddListener(() => display.ViewCategoryPanel(true));
         overlay.CloseCategory.OnClick.AddListener(() => display.closeMenu(overlay.CategoryPanel));
     }
 
-    /// <summary>The anchor of the part preview: in front of the camera, where the round slot of the information panel is.</summary>
-    static Transform BuildPreviewSlot(Camera camera)
+    /// <summary>The anchor of the part preview: in front of the camera, in the round slot of the information panel.</summary>
+    static Transform BuildPreviewSlot(Camera camera, RectTransform ring)
     {
         var slot = new SceneObject("PreviewSlot");
         slot.Transform.SetParent(camera.Transform, false);
-        float halfHeight = PreviewDistance * MathF.Tan(CameraFieldOfView * MathF.PI / 360f);
-        float perPixel = 2f * halfHeight / Ui.ReferenceResolution.Y;
-        var centre = CameraOverlay.PreviewCentre;
-        slot.Transform.LocalPosition = new Vector3((centre.X - Ui.ReferenceResolution.X / 2f) * perPixel,
-            (Ui.ReferenceResolution.Y / 2f - centre.Y) * perPixel, PreviewDistance);
-        slot.Transform.LocalScale = new Vector3(CameraOverlay.PreviewDiameter * 0.7f * perPixel);
+        slot.Transform.LocalPosition = new Vector3(0f, 0f, PreviewDistance);
+        var follow = slot.AddComponent<PreviewSlotFollow>();
+        follow.ring = ring;
+        follow.view = camera;
+        follow.distance = PreviewDistance;
         var spin = slot.AddComponent<viewInfo3d>();
         spin.childObject = true;
         spin.speed = 25f;

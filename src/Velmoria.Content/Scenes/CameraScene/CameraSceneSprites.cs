@@ -11,7 +11,8 @@ public static class CameraSceneSprites
     public static Sprite Male { get; private set; }
     public static Sprite Female { get; private set; }
     public static Sprite Pyramid { get; private set; }
-    public static Sprite Info { get; private set; }
+    public static Sprite FoldDown { get; private set; }
+    public static Sprite FoldUp { get; private set; }
 
     public static void Create()
     {
@@ -21,6 +22,7 @@ public static class CameraSceneSprites
         Male = IconSprites.Male();
         Female = IconSprites.Female();
         Pyramid = IconSprites.Pyramid();
-        Info = IconSprites.Info();
+        FoldDown = IconSprites.Chevron(down: true);
+        FoldUp = IconSprites.Chevron(down: false);
     }
 }
