@@ -39,7 +39,7 @@ public sealed class BodyShape
     /// sockets, so a faded eye material shows the socket behind it, never a hole into the head.
     /// </summary>
 
-    public static readonly Vector3 EyeCentre = HeadCentre + new Vector3(0.032f, 0.0f, 0.064f);
+    public static readonly Vector3 EyeCentre = HeadCentre + new Vector3(0.031f, 0.0f, 0.06f);
     public const float EyeRadius = 0.0125f;
 
     public static Bounds Extent => new(new Vector3(-0.34f, -0.01f, -0.16f), new Vector3(0.34f, Height + 0.02f, 0.2f));
@@ -48,8 +48,8 @@ public sealed class BodyShape
     public static IReadOnlyList<(Bounds, float)> DetailZones => new[]
     {
         (new Bounds(new Vector3(-0.105f, 1.45f, -0.16f), new Vector3(0.105f, Height + 0.02f, 0.2f)), 0.0088f),
-        (new Bounds(new Vector3(0.232f, 0.66f, -0.08f), new Vector3(0.34f, 0.9f, 0.09f)), 0.0068f),
-        (new Bounds(new Vector3(-0.34f, 0.66f, -0.08f), new Vector3(-0.232f, 0.9f, 0.09f)), 0.0068f),
+        (new Bounds(new Vector3(0.215f, 0.66f, -0.08f), new Vector3(0.34f, 0.9f, 0.09f)), 0.0068f),
+        (new Bounds(new Vector3(-0.34f, 0.66f, -0.08f), new Vector3(-0.215f, 0.9f, 0.09f)), 0.0068f),
     };
 
     /// <summary>Negative where the surface is hair.</summary>
@@ -103,15 +103,19 @@ public sealed class BodyShape
         var nose = Sdf.Limb(c + new Vector3(0, 0.0f, 0.08f), c + new Vector3(0, -0.034f, 0.098f), 0.005f, female ? 0.009f : 0.011f);
         var brow = Sdf.Limb(c + new Vector3(-0.03f, 0.018f, 0.078f), c + new Vector3(0.03f, 0.018f, 0.078f), 0.012f, 0.012f);
         var ears = Sdf.MirrorX(Sdf.Ellipsoid(c + new Vector3(0.074f, -0.005f, -0.005f), new Vector3(0.01f, 0.027f, 0.017f)));
-        var sockets = Sdf.MirrorX(Sdf.Ellipsoid(c + new Vector3(0.032f, 0.0f, 0.08f), new Vector3(0.017f, 0.0095f, 0.016f)));
-        var head = Sdf.Blend(0.025f, cranium, face, jaw, Sdf.Blend(0.012f, nose, brow), ears);
+        var cheeks = Sdf.Ellipsoid(c + new Vector3(0, -0.008f, 0.036f), new Vector3(0.066f, 0.034f, 0.046f) * s);
+        var sockets = Sdf.MirrorX(Sdf.Ellipsoid(c + new Vector3(0.031f, 0.0f, 0.077f), new Vector3(0.0155f, 0.0088f, 0.015f)));
+        var head = Sdf.Blend(0.025f, cranium, face, cheeks, jaw, Sdf.Blend(0.012f, nose, brow), ears);
         return Sdf.Subtract(head, sockets, 0.008f);
     }
 
     private static Field Hair(bool female)
     {
         var c = HeadCentre;
-        var cap = Sdf.Ellipsoid(c + new Vector3(0, 0.028f, -0.016f), female ? new Vector3(0.086f, 0.108f, 0.106f) : new Vector3(0.081f, 0.104f, 0.101f));
+        // the hair lies close on the scalp: faded to a trace with the skin, it must not read as a shell floating over the head
+        var cap = female
+            ? Sdf.Ellipsoid(c + new Vector3(0, 0.022f, -0.013f), new Vector3(0.079f, 0.099f, 0.098f))
+            : Sdf.Ellipsoid(c + new Vector3(0, 0.025f, -0.014f), new Vector3(0.081f, 0.103f, 0.1f));
         Field hairline = p => (1.6f + 0.32f * (p.Z - c.Z)) - p.Y + (female ? 0.0f : 0.005f);
         var capped = Sdf.Intersect(cap, hairline);
         if (!female) return capped;

@@ -22,7 +22,7 @@ public static class NervousSystem
         s.Part("Cerebellum", Hindbrain, Cerebellum());
         s.Part("Brainstem", Stem, Shapes.Tube(new[] { c + new Vector3(0, 0.0f, -0.01f), c + new Vector3(0, -0.035f, -0.025f), new Vector3(0, 1.535f, -0.043f) }, t => 0.012f - 0.004f * t, 10, 10));
         s.Part("Spinal_Cord", Nerve, Shapes.Tube(SpinalCordPath(), t => t < 0.8f ? 0.0058f : 0.0058f - 0.004f * (t - 0.8f) / 0.2f, 8, 50));
-        s.Part("Optic_Nerve", Nerve, BothSides(Shapes.Tube(new[] { c + new Vector3(0.032f, 0.0f, 0.056f), c + new Vector3(0.022f, -0.002f, 0.04f), c + new Vector3(0.004f, -0.006f, 0.022f) }, t => 0.0028f, 6, 8)));
+        s.Part("Optic_Nerve", Nerve, BothSides(Shapes.Tube(new[] { c + new Vector3(0.031f, 0.0f, 0.05f), c + new Vector3(0.022f, -0.002f, 0.038f), c + new Vector3(0.004f, -0.006f, 0.022f) }, t => 0.0028f, 6, 8)));
         s.Part("Brachial_Plexus", Nerve, BothSides(BrachialPlexus()));
         s.Part("Radial_Nerve", Nerve, BothSides(ArmNerve(new[] { Axilla, Vector3.Lerp(Shoulder, Elbow, 0.5f) + new Vector3(0.016f, 0, -0.022f), Elbow + new Vector3(0.02f, 0.01f, 0.012f), Vector3.Lerp(Elbow, Wrist, 0.6f) + new Vector3(0.006f, 0, 0.02f), Wrist + new Vector3(0, -0.01f, 0.03f), Wrist + new Vector3(-0.005f, -0.04f, 0.04f) })));
         s.Part("Median_Nerve", Nerve, BothSides(ArmNerve(new[] { Axilla, Vector3.Lerp(Shoulder, Elbow, 0.55f) + new Vector3(-0.012f, 0, 0.016f), Elbow + new Vector3(-0.008f, 0.0f, 0.022f), Vector3.Lerp(Elbow, Wrist, 0.5f) + new Vector3(-0.01f, 0, 0.008f), Wrist + new Vector3(-0.012f, -0.01f, 0.004f), Knuckles + new Vector3(-0.006f, 0.015f, 0.01f) })));

@@ -5,12 +5,16 @@ using Velmoria.ModelGen.Gltf;
 namespace Velmoria.ModelGen.Anatomy.Systems;
 
 /// <summary>
-/// A magnified cut-away block of skin standing beside the body's left hip: the three layers stepped back one
-/// behind the other so each shows, with hair follicles, sebaceous glands and a coiled sweat gland on the cut face.
+/// A magnified cut-away block of skin standing in front of the body's belly, wide enough to read on a phone with
+/// its labels to either side: the three layers stepped back one behind the other so each shows, with hair
+/// follicles, sebaceous glands and a coiled sweat gland on the cut face. It is drawn at the size of
+/// <see cref="BlockCentre"/>'s frame and then enlarged by <see cref="Magnification"/> about <see cref="ShownAt"/>.
 /// </summary>
 public static class SkinSystem
 {
     public static readonly Vector3 BlockCentre = new(0.46f, 1.0f, 0.0f);
+    public static readonly Vector3 ShownAt = new(0f, 1.0f, 0.33f);
+    public const float Magnification = 2.2f;
     private const float Half = 0.1f;
     private const float Epidermis = 0.014f, Dermis = 0.055f, Hypodermis = 0.07f;
 
@@ -55,7 +59,16 @@ public static class SkinSystem
         s.Part("Hair_Follicle", Sheath, sheaths.ToArray()).Part("Hair_Follicle", HairShaft, shafts.ToArray());
         s.Part("Sebaceous_Gland", SebaceousTissue, sebaceous.ToArray());
         s.Part("Sweat_Gland", SweatGlandTissue, SweatGland(new Vector3(c.X + 0.035f, FatTop + 0.008f, CutFace + 0.002f)));
-        return s;
+        return Magnified(s);
+    }
+
+    private static PartSet Magnified(PartSet drawn)
+    {
+        var shown = new PartSet();
+        foreach (var (name, node) in drawn)
+            foreach (var p in node.Primitives)
+                shown.Part(name, p.Surface, p.Mesh.OffsetAndScale(ShownAt / Magnification - BlockCentre, Magnification));
+        return shown;
     }
 
     private static MeshData SweatGland(Vector3 coil)
