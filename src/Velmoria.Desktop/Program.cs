@@ -15,13 +15,14 @@ public static class Program
         PlayerOptions options;
         try { options = PlayerOptions.Parse(args); }
         catch (CommandLineException e) { return Refuse(e.Message); }
+        var paths = DesktopPaths.FromEnvironment();
         if (options.ShowHelp)
         {
-            Console.WriteLine(PlayerOptions.Usage);
+            Console.WriteLine(HelpText.Build(SceneCatalogue.Names(), ShippedLanguages.In(paths.Content)));
             return 0;
         }
+        if (RunLanguage.Refusal(options.Language, paths.Content) is { } refusal) return Refuse(refusal);
 
-        var paths = DesktopPaths.FromEnvironment();
         using var log = new ConsoleFileLogSink(paths.LogFile);
         Log.AddSink(log);
         try
@@ -43,6 +44,7 @@ public static class Program
 
     private static int Play(PlayerOptions options, DesktopServices desktop, IReadOnlyList<MarkerCard> cards, IReadOnlyList<ScriptCommand> script)
     {
+        RunLanguage.Apply(desktop.Platform, options.Language);
         var tray = new CardTray(cards);
         using var camera = CameraChoice.FromEnvironment();
         desktop.Platform.Camera = camera;
@@ -55,12 +57,6 @@ public static class Program
         var scene = options.Scene ?? SceneCatalogue.FirstScene;
         if (!loader.Has(scene)) return Refuse($"unknown scene \"{scene}\" (known: {string.Join(", ", loader.SceneNames)})");
 
-        if (options.Language != null)
-        {
-            Settings.SetString("language", options.Language);
-            Settings.Save();
-            Log.Info($"Stored language set to {options.Language}");
-        }
         return new PlayerHost(options, runtime, desktop, tray, camera, script).Run(scene);
     }
 

@@ -126,19 +126,22 @@ public sealed class PlayerHost : IScriptTarget
     private void UpdateScreenSize() => Screen.SetResolution(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
     /// <summary>
-    /// The window size: as asked on the command line, else the default phone shape shrunk to fit the
-    /// screen. The screen is measured with a hidden window first, because raylib adjusts its drawing
-    /// size reliably only for the size a window opens with. (0, 0) when no window can be opened.
+    /// The window size: as asked on the command line (else the default phone shape), shrunk to fit the
+    /// screen when it is larger, with a warning when the size was asked for. The screen is measured with
+    /// a hidden window first, because raylib adjusts its drawing size reliably only for the size a window
+    /// opens with. (0, 0) when no window can be opened.
     /// </summary>
     private (int Width, int Height) WindowSize()
     {
-        if (_options.SizeGiven) return (_options.Width, _options.Height);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
         Raylib.InitWindow(1, 1, "Velmoria");
         if (!Raylib.IsWindowReady()) return (0, 0);
         int monitor = Raylib.GetCurrentMonitor();
-        var size = WindowSizing.FitToScreen(_options.Width, _options.Height, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        int screenWidth = Raylib.GetMonitorWidth(monitor), screenHeight = Raylib.GetMonitorHeight(monitor);
         Raylib.CloseWindow();
+        var size = WindowSizing.FitToScreen(_options.Width, _options.Height, screenWidth, screenHeight);
+        if (_options.SizeGiven && size != (_options.Width, _options.Height))
+            Log.Warning($"--size {_options.Width}x{_options.Height} does not fit the {screenWidth}x{screenHeight} screen: the window is {size.Width}x{size.Height}");
         return size;
     }
 

@@ -17,7 +17,7 @@ public sealed record PlayerOptions
     public string Scene { get; init; }
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;
-    /// <summary>True when --size was given; otherwise the default may shrink to fit the screen.</summary>
+    /// <summary>True when --size was given (a size beyond the screen is then fitted to it with a warning).</summary>
     public bool SizeGiven { get; init; }
     public string Language { get; init; }
     public string ScriptFile { get; init; }

@@ -9,6 +9,14 @@ public static class SceneCatalogue
 {
     public const string FirstScene = VelmoriaScenes.FirstScene;
 
+    /// <summary>The names of every scene the player can start, the application's first.</summary>
+    public static IReadOnlyList<string> Names()
+    {
+        var loader = new SceneLoader();
+        RegisterAll(loader);
+        return loader.SceneNames;
+    }
+
     public static void RegisterAll(SceneLoader loader)
     {
         VelmoriaScenes.Register(loader);

@@ -41,6 +41,9 @@ public static class ScriptParser
         return commands;
     }
 
+    /// <summary>Every command with its arguments, in the order the help lists them.</summary>
+    public static IReadOnlyDictionary<string, string> Commands => Usages;
+
     private static readonly Dictionary<string, string> Usages = new()
     {
         ["wait"] = "wait SECONDS",

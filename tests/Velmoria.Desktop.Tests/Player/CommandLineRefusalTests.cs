@@ -19,6 +19,8 @@ public class CommandLineRefusalTests
     [InlineData(new[] { "--fullscreen" }, "unknown option \"--fullscreen\"")]
     [InlineData(new[] { "--scene", "Nowhere" }, "unknown scene \"Nowhere\"")]
     [InlineData(new[] { "--script", "missing-script.txt" }, "cannot be read")]
+    [InlineData(new[] { "--language", "klingon" }, "--language \"klingon\" is not shipped (shipped: english, indonesian, japanese, korean, turkish)")]
+    [InlineData(new[] { "--language", "English" }, "is not a language key")]
     public void AnUnusableCommandLineStopsThePlayerWithCode2(string[] args, string message)
     {
         using var run = new PlayerRun();

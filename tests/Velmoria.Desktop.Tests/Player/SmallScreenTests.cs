@@ -2,7 +2,7 @@ using System.Diagnostics;
 
 namespace Velmoria.Desktop.Tests.Player;
 
-/// <summary>The default window on a screen too small for it: shrunk to fit, and drawn to its own size.</summary>
+/// <summary>Windows on a screen too small for them: shrunk to fit, and drawn to their own size.</summary>
 public sealed class SmallScreenTests
 {
     [WindowFact]
@@ -26,6 +26,36 @@ public sealed class SmallScreenTests
         var track = Pixels.Mean(image, image.Width / 2, barY, 1);
         Assert.True(Math.Abs(track.R - 203) < 20 && Math.Abs(track.G - 213) < 20 && Math.Abs(track.B - 225) < 20,
             $"expected the bar's track at y={barY}, found {track}");
+    }
+
+    [WindowFact]
+    public void A_size_beyond_the_screen_is_fitted_to_it_with_a_warning()
+    {
+        if (!File.Exists("/usr/bin/Xvfb")) return;
+        using var server = SmallServer.Start(out var display);
+        using var run = new PlayerRun();
+        run.Environment["DISPLAY"] = display;
+        var shot = run.PathIn("fitted.png");
+        run.Start("--scene", "Demo", "--size", "1600x1200", "--frames", "5", "--screenshot", shot);
+        Assert.True(run.ExitCode == 0, run.Output + run.Errors);
+
+        var image = PlayerRun.ReadPng(shot);
+        Assert.True(image.Width <= 1024 && image.Height <= 768 && image.Width > 800, $"window {image.Width}x{image.Height}");
+        Assert.InRange(image.Width * 3, image.Height * 4 - 8, image.Height * 4 + 8);
+        Assert.Contains("--size 1600x1200 does not fit the 1024x768 screen", run.Output);
+    }
+
+    [WindowFact]
+    public void A_size_that_fits_is_kept_without_a_warning()
+    {
+        using var run = new PlayerRun();
+        var shot = run.PathIn("kept.png");
+        run.Start("--scene", "Demo", "--size", "640x480", "--frames", "3", "--screenshot", shot);
+        Assert.True(run.ExitCode == 0, run.Output + run.Errors);
+
+        var image = PlayerRun.ReadPng(shot);
+        Assert.Equal((640, 480), (image.Width, image.Height));
+        Assert.DoesNotContain("does not fit", run.Output);
     }
 
     /// <summary>An X server with a 1024x768 screen on a display number nothing else uses.</summary>
