@@ -3,15 +3,21 @@
 #   N passed, N failed, N skipped
 # Window, sound and media tests need an X display: without DISPLAY the run goes through
 # xvfb-run when it is installed (tests that need a display skip themselves otherwise).
+# Sound tests need a sound server: when none runs and PulseAudio is installed, one with a null sink
+# is started for the run and stopped at its end (tools/sound-server.sh); a running one is only used.
 # A test host that dies (the native graphics stack can take the process down) is run once more,
 # and the line saying so stays in the output; failed tests are never run again.
 set -u
 cd "$(dirname "$0")/.."
+. tools/sound-server.sh
 
 results="$(mktemp -d)"
-trap 'rm -rf "$results"' EXIT
+trap 'sound_server_stop; rm -rf "$results"' EXIT
+trap 'exit 130' INT TERM
 
 dotnet build Velmoria.sln -c Debug -nologo -v quiet || { echo "0 passed, 1 failed"; exit 1; }
+
+sound_server_start
 
 wrap=()
 if [ -z "${DISPLAY:-}" ] && command -v xvfb-run >/dev/null 2>&1; then
