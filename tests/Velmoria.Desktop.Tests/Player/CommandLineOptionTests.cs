@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Velmoria.Desktop.Host;
 using Velmoria.Desktop.Script;
 using Velmoria.Engine;

@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 namespace Velmoria.Desktop.Tests.Player;
 
 public class PlayerWindowTests
@@ -72,7 +70,7 @@ public class PlayerWindowTests
     }
 
     [WindowFact]
-    public void FramesScreenshotLanguageSettingAndLogGoWhereTheyBelong()
+    public void FramesScreenshotAndLogGoWhereTheyBelongAndTheRunLanguageIsNotStored()
     {
         using var run = new PlayerRun();
         var shot = run.PathIn("last.png");
@@ -82,8 +80,9 @@ public class PlayerWindowTests
         var image = PlayerRun.ReadPng(shot);
         Assert.Equal((400, 720), (image.Width, image.Height));
 
-        using var settings = JsonDocument.Parse(File.ReadAllText(Path.Combine(run.Home, "config", "settings.json")));
-        Assert.Equal("korean", settings.RootElement.GetProperty("strings").GetProperty("language").GetString());
+        var settings = Path.Combine(run.Home, "config", "settings.json");
+        Assert.False(File.Exists(settings) && File.ReadAllText(settings).Contains("korean"), "the run's language was stored");
+        Assert.Contains("Language for this run: korean", run.Output);
         var log = File.ReadAllText(Path.Combine(run.Home, "state", "velmoria.log"));
         Assert.Contains("Scene loaded: Demo", log);
         Assert.Contains("Scene loaded: Demo", run.Output);
