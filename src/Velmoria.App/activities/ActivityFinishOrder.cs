@@ -27,7 +27,8 @@ public static class ActivityFinishOrder
 
     public static void FinishSkeletalPuzzle() => Finish(Skeletal);
 
-    static void Finish(int slot)
+    /// <summary>Calls the finish operation of one slot when its controller exists.</summary>
+    public static void Finish(int slot)
     {
         if (!Slots.TryGetValue(slot, out var entry)) return;
         var live = entry.current();

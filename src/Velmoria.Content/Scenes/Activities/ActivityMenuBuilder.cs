@@ -1,0 +1,128 @@
+using System.Numerics;
+using Velmoria.App;
+using Velmoria.Engine;
+
+namespace Velmoria.Content;
+
+/// <summary>
+/// The activity menu of camera mode: the round "Activities" button above the bottom bar opens a panel with one
+/// button per activity card; choosing one attaches its holder beside the body, after a confirmation pop-up
+/// when another activity is running.
+/// </summary>
+public static class ActivityMenuBuilder
+{
+    public const string OpenState = "open", ClosedState = "closed";
+    const float PanelHeight = 640f, MoveSeconds = 0.25f;
+    static readonly Vector2 Middle = new(0.5f, 0.5f), Bottom = new(0.5f, 0f), TopRight = new(1f, 1f);
+    static readonly Vector2 ShownAt = new(0f, CameraOverlay.BottomBarHeight + 40f + PanelHeight / 2f), HiddenAt = new(0f, -PanelHeight);
+
+    public sealed record Parts(showInteractionMenu Toggle, Animator Menu, SceneObject PopUp, Button Yes, Button No, Button[] Choices);
+
+    /// <summary>The pop-up that confirms a change of activity, hidden; built first because every holder refers to it.</summary>
+    public static SceneObject BuildPopUp(SceneObject canvasUi)
+    {
+        var popUp = Ui.Fill(canvasUi, "ChangeActivityPopUp");
+        popUp.AddComponent<Image>().Color = new Color(0.07f, 0.1f, 0.14f, 0.6f);
+        var card = Rounded(popUp, "Card", Middle, new Vector2(860f, 520f), Vector2.Zero, Color.White).SceneObject;
+        Ui.Localised(Ui.Label(card, "Title", "Change Activity", 44, Palette.Ink, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(780f, 90f), new Vector2(0f, -80f)), "activity_change_title");
+        var question = Ui.Label(card, "Question", "", 36, Palette.Slate, TextAnchor.MiddleCenter, Middle, new Vector2(760f, 200f), new Vector2(0f, 20f));
+        Ui.Localised(question, "activity_change_question");
+        ChoiceButton(card, "Yes", "yes", new Vector2(-190f, 80f), Palette.Accent, Color.White);
+        ChoiceButton(card, "No", "no", new Vector2(190f, 80f), Palette.Closed, Palette.Ink);
+        popUp.SetActive(false);
+        return popUp;
+    }
+
+    public static Parts Build(SceneObject canvasUi, SceneObject popUp, IReadOnlyList<ActivityHolderBuilder.Holder> holders, SceneObject body)
+    {
+        var root = Ui.Fill(canvasUi, "ActivityMenu");
+        root.Transform.SetSiblingIndex(popUp.Transform.GetSiblingIndex());
+        var panel = Rounded(root, "Panel", Bottom, new Vector2(1040f, PanelHeight), HiddenAt, Palette.Panel).SceneObject;
+        Ui.Localised(Ui.Label(panel, "Heading", "Activities", 44, Palette.Ink, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(900f, 80f), new Vector2(0f, -60f)), "activities");
+        var choices = holders.Select((h, i) => Choice(panel, h.Card, i)).ToArray();
+        panel.SetActive(false);
+        var menu = root.AddComponent<Animator>();
+        menu.Controller = Controller();
+
+        var button = Rounded(canvasUi, "ActivitiesButton", TopRight, new Vector2(120f, 120f), new Vector2(-110f, -250f), Palette.Accent).SceneObject;
+        button.GetComponent<Image>().Sprite = CameraSceneSprites.Circle;
+        button.GetComponent<Image>().Type = ImageType.Simple;
+        Glyph(button);
+        var caption = Rounded(button, "Caption", Bottom, new Vector2(200f, 52f), new Vector2(0f, -30f), Palette.Panel);
+        caption.RaycastTarget = false;
+        Ui.Localised(Ui.Label(caption.SceneObject, "Text", "Activities", 28, Palette.Ink), "activities");
+        var toggle = button.AddComponent<showInteractionMenu>();
+        toggle.anim = menu;
+        toggle.otherInt = holders.Select(h => h.Controller.SceneObject).ToArray();
+        toggle.velmoriaObj = body;
+        button.Transform.SetSiblingIndex(root.Transform.GetSiblingIndex());
+
+        var card = popUp.Transform.GetChild(0);
+        return new Parts(toggle, menu, popUp, card.Find("Yes").SceneObject.GetComponent<Button>(), card.Find("No").SceneObject.GetComponent<Button>(), choices);
+    }
+
+    /// <summary>Hidden: the panel below the screen and inactive; open: risen over the bottom bar; closing: sinking back.</summary>
+    static AnimatorController Controller()
+    {
+        var controller = new AnimatorController("activityMenu");
+        controller.AddParameter(showInteractionMenu.ShowParameter, AnimatorControllerParameterType.Bool);
+        var hidden = controller.AddState(ClosedState, new AnimationClip("menuHidden", MoveSeconds)
+            .AnimateAnchoredPosition("Panel", (0f, HiddenAt), (MoveSeconds, HiddenAt))
+            .AnimateActive("Panel", (0f, false), (MoveSeconds, false)));
+        var open = controller.AddState(OpenState, new AnimationClip("menuOpen", MoveSeconds)
+            .AnimateActive("Panel", (0f, true), (MoveSeconds, true))
+            .AnimateAnchoredPosition("Panel", (0f, HiddenAt), (MoveSeconds, ShownAt)));
+        var closing = controller.AddState("closing", new AnimationClip("menuClose", MoveSeconds)
+            .AnimateAnchoredPosition("Panel", (0f, ShownAt), (MoveSeconds, HiddenAt))
+            .AnimateActive("Panel", (0f, true), (MoveSeconds, false)));
+        controller.DefaultState = hidden;
+        hidden.AddTransition(open).WhenTrue(showInteractionMenu.ShowParameter);
+        closing.AddTransition(open).WhenTrue(showInteractionMenu.ShowParameter);
+        open.AddTransition(closing).WhenFalse(showInteractionMenu.ShowParameter);
+        return controller;
+    }
+
+    /// <summary>One activity: a disc in its colour over its title, five to a row.</summary>
+    static Button Choice(SceneObject panel, ActivityCatalogue.Card card, int index)
+    {
+        const int Columns = 5;
+        var position = new Vector2((index % Columns - (Columns - 1) / 2f) * 196f, 80f - index / Columns * 230f);
+        var holder = Ui.Rect(panel, card.Name, Middle, new Vector2(190f, 220f), position);
+        holder.AddComponent<Image>().Color = new Color(1f, 1f, 1f, 0f);
+        var button = holder.AddComponent<Button>();
+        var disc = Ui.Panel(holder, "Icon", new Vector2(0.5f, 1f), new Vector2(110f, 110f), new Vector2(0f, -60f), card.Colour);
+        disc.Sprite = CameraSceneSprites.Circle;
+        disc.RaycastTarget = false;
+        var mark = Ui.Panel(disc.SceneObject, "Mark", Middle, new Vector2(44f, 44f), Vector2.Zero, ActivityCatalogue.Ink(card.Colour));
+        mark.Sprite = CameraSceneSprites.Circle;
+        mark.RaycastTarget = false;
+        var title = Ui.Label(holder, "Title", card.TitleKey, 26, Palette.Ink, TextAnchor.UpperCenter, Bottom, new Vector2(190f, 96f), new Vector2(0f, 50f));
+        title.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        Ui.Localised(title, card.TitleKey);
+        return button;
+    }
+
+    /// <summary>The button's mark: a play triangle drawn as three stacked bars.</summary>
+    static void Glyph(SceneObject button)
+    {
+        var mark = Ui.Panel(button, "Mark", Middle, new Vector2(64f, 64f), Vector2.Zero, Color.White);
+        mark.Sprite = CameraSceneSprites.Pyramid;
+        mark.RaycastTarget = false;
+    }
+
+    static void ChoiceButton(SceneObject card, string name, string key, Vector2 position, Color face, Color ink)
+    {
+        var button = Ui.Button(card, name, name, Bottom, new Vector2(320f, 100f), position, face, ink, 36);
+        button.GetComponent<Image>().Sprite = CameraSceneSprites.Rounded;
+        button.GetComponent<Image>().Type = ImageType.Sliced;
+        Ui.Localised(button.SceneObject.Transform.GetChild(0).SceneObject.GetComponent<Text>(), key);
+    }
+
+    static Image Rounded(SceneObject parent, string name, Vector2 anchor, Vector2 size, Vector2 position, Color colour)
+    {
+        var image = Ui.Panel(parent, name, anchor, size, position, colour);
+        image.Sprite = CameraSceneSprites.Rounded;
+        image.Type = ImageType.Sliced;
+        return image;
+    }
+}

@@ -1,0 +1,31 @@
+using Velmoria.App;
+using Velmoria.Engine;
+
+namespace Velmoria.Content;
+
+/// <summary>
+/// The activities of the camera scene: the body's record of the running activity, a holder for every activity
+/// card, the activity menu with its confirmation pop-up, and the skeleton puzzle.
+/// </summary>
+public static class ActivitySceneBuilder
+{
+    public static void Build(SceneObject canvasUi, SceneObject human)
+    {
+        human.AddComponent<HumanController>();
+        var popUp = ActivityMenuBuilder.BuildPopUp(canvasUi);
+        var holders = ActivityCatalogue.Cards.Select(card => ActivityHolderBuilder.Build(card, popUp)).ToList();
+        var body = human.Transform.GetChild(0).SceneObject;
+        var menu = ActivityMenuBuilder.Build(canvasUi, popUp, holders, body);
+
+        var chooser = canvasUi.AddComponent<ActivityChooser>();
+        chooser.menu = menu.Menu;
+        chooser.popUp = popUp;
+        for (int i = 0; i < holders.Count; i++)
+        {
+            var holder = holders[i].Controller;
+            menu.Choices[i].OnClick.AddListener(() => chooser.Choose(holder));
+        }
+        menu.Yes.OnClick.AddListener(chooser.Confirm);
+        menu.No.OnClick.AddListener(chooser.Decline);
+    }
+}

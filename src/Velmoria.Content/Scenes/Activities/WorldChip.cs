@@ -1,0 +1,43 @@
+using System.Numerics;
+using Velmoria.App;
+using Velmoria.Engine;
+
+namespace Velmoria.Content;
+
+/// <summary>Rounded chips with text drawn in the 3D scene, facing the viewer, at the size of the body's labels.</summary>
+public static class WorldChip
+{
+    /// <summary>A world-space canvas of <paramref name="size"/> reference pixels at <paramref name="position"/>, turned to face the camera.</summary>
+    public static SceneObject Canvas(Transform parent, string name, Vector2 size, Vector3 position, float scale = PartLabels.ChipScale)
+    {
+        var chip = SceneObject.CreateUI(name, parent);
+        chip.AddComponent<Canvas>().RenderMode = CanvasRenderMode.WorldSpace;
+        var rect = (RectTransform)chip.Transform;
+        rect.SetLayout(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), size, Vector2.Zero);
+        rect.LocalPosition = position;
+        rect.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        rect.LocalScale = new Vector3(scale);
+        return chip;
+    }
+
+    /// <summary>A chip: a rounded face in <paramref name="face"/> with one line of text in <paramref name="ink"/>.</summary>
+    public static Text Label(Transform parent, string name, string content, Vector2 size, Vector3 position, Color face, Color ink,
+        int fontSize = PartLabels.ChipFontSize)
+    {
+        var chip = Canvas(parent, name, size, position);
+        Face(chip, face);
+        var text = Ui.Label(chip, "Text", content, fontSize, ink);
+        text.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        return text;
+    }
+
+    public static Image Face(SceneObject chip, Color colour)
+    {
+        var face = chip.AddComponent<Image>();
+        face.Sprite = CameraSceneSprites.Rounded;
+        face.Type = ImageType.Sliced;
+        face.Color = colour;
+        face.RaycastTarget = false;
+        return face;
+    }
+}
