@@ -50,9 +50,9 @@ public sealed class ActivityMenuSceneTests : IDisposable
 
     void OpenMenu()
     {
-        player.TapInterface(SceneObject.Find("ActivitiesButton"));
+        player.TapInterface(SceneObject.Find(ActivityMenuBuilder.ButtonName));
         player.Run(0.4f);
-        var toggle = SceneObject.Find("ActivitiesButton").GetComponent<showInteractionMenu>();
+        var toggle = SceneObject.Find("ActivityMenu").GetComponent<showInteractionMenu>();
         Assert.True(toggle.anim.GetBool(showInteractionMenu.ShowParameter));
     }
 

@@ -5,16 +5,16 @@ using Velmoria.Engine;
 namespace Velmoria.Content;
 
 /// <summary>
-/// The activity menu of camera mode: the round "Activities" button above the bottom bar opens a panel with one
+/// The activity menu of camera mode: the "Activities" button of the bottom bar opens a panel with one
 /// button per activity card; choosing one attaches its holder beside the body, after a confirmation pop-up
 /// when another activity is running.
 /// </summary>
 public static class ActivityMenuBuilder
 {
-    public const string OpenState = "open", ClosedState = "closed";
+    public const string OpenState = "open", ClosedState = "closed", ButtonName = "Activities";
     const float PanelHeight = 640f, MoveSeconds = 0.25f;
-    static readonly Vector2 Middle = new(0.5f, 0.5f), Bottom = new(0.5f, 0f), TopRight = new(1f, 1f);
-    static readonly Vector2 ShownAt = new(0f, CameraOverlay.BottomBarHeight + 40f + PanelHeight / 2f), HiddenAt = new(0f, -PanelHeight);
+    static readonly Vector2 Middle = new(0.5f, 0.5f), Bottom = new(0.5f, 0f);
+    static readonly Vector2 ShownAt = new(0f, ModeBarLayout.RowHeight + 60f + PanelHeight / 2f), HiddenAt = new(0f, -PanelHeight);
 
     public sealed record Parts(showInteractionMenu Toggle, Animator Menu, SceneObject PopUp, Button Yes, Button No, Button[] Choices);
 
@@ -33,7 +33,7 @@ public static class ActivityMenuBuilder
         return popUp;
     }
 
-    public static Parts Build(SceneObject canvasUi, SceneObject popUp, IReadOnlyList<ActivityHolderBuilder.Holder> holders, SceneObject body)
+    public static Parts Build(ModeButtonBar modeBar, SceneObject canvasUi, SceneObject popUp, IReadOnlyList<ActivityHolderBuilder.Holder> holders, SceneObject body)
     {
         var root = Ui.Fill(canvasUi, "ActivityMenu");
         root.Transform.SetSiblingIndex(popUp.Transform.GetSiblingIndex());
@@ -44,18 +44,11 @@ public static class ActivityMenuBuilder
         var menu = root.AddComponent<Animator>();
         menu.Controller = Controller();
 
-        var button = Rounded(canvasUi, "ActivitiesButton", TopRight, new Vector2(120f, 120f), new Vector2(-110f, -250f), Palette.Accent).SceneObject;
-        button.GetComponent<Image>().Sprite = CameraSceneSprites.Circle;
-        button.GetComponent<Image>().Type = ImageType.Simple;
-        Glyph(button);
-        var caption = Rounded(button, "Caption", Bottom, new Vector2(200f, 52f), new Vector2(0f, -30f), Palette.Panel);
-        caption.RaycastTarget = false;
-        Ui.Localised(Ui.Label(caption.SceneObject, "Text", "Activities", 28, Palette.Ink), "activities");
-        var toggle = button.AddComponent<showInteractionMenu>();
+        var toggle = root.AddComponent<showInteractionMenu>();
         toggle.anim = menu;
         toggle.otherInt = holders.Select(h => h.Controller.SceneObject).ToArray();
         toggle.velmoriaObj = body;
-        button.Transform.SetSiblingIndex(root.Transform.GetSiblingIndex());
+        modeBar.Add(ButtonName, ActivityIcon.Puzzle(), "activities", toggle.Toggle);
 
         var card = popUp.Transform.GetChild(0);
         return new Parts(toggle, menu, popUp, card.Find("Yes").SceneObject.GetComponent<Button>(), card.Find("No").SceneObject.GetComponent<Button>(), choices);
@@ -100,14 +93,6 @@ public static class ActivityMenuBuilder
         title.HorizontalOverflow = HorizontalWrapMode.Wrap;
         Ui.Localised(title, card.TitleKey);
         return button;
-    }
-
-    /// <summary>The button's mark: a play triangle drawn as three stacked bars.</summary>
-    static void Glyph(SceneObject button)
-    {
-        var mark = Ui.Panel(button, "Mark", Middle, new Vector2(64f, 64f), Vector2.Zero, Color.White);
-        mark.Sprite = CameraSceneSprites.Pyramid;
-        mark.RaycastTarget = false;
     }
 
     static void ChoiceButton(SceneObject card, string name, string key, Vector2 position, Color face, Color ink)

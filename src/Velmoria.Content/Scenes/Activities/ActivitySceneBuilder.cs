@@ -9,13 +9,14 @@ namespace Velmoria.Content;
 /// </summary>
 public static class ActivitySceneBuilder
 {
-    public static void Build(SceneObject canvasUi, SceneObject human)
+    public static void Build(CameraOverlay.Parts overlay, SceneObject human)
     {
+        var canvasUi = overlay.CanvasUi;
         human.AddComponent<HumanController>();
         var popUp = ActivityMenuBuilder.BuildPopUp(canvasUi);
         var holders = ActivityCatalogue.Cards.Select(card => ActivityHolderBuilder.Build(card, popUp)).ToList();
         var body = human.Transform.GetChild(0).SceneObject;
-        var menu = ActivityMenuBuilder.Build(canvasUi, popUp, holders, body);
+        var menu = ActivityMenuBuilder.Build(overlay.ModeBar, canvasUi, popUp, holders, body);
 
         var chooser = canvasUi.AddComponent<ActivityChooser>();
         chooser.menu = menu.Menu;

@@ -40,7 +40,7 @@ public static class CameraSceneBuilder
         WireDisplay(display, overlay, camera, body, systems, buttons);
         sound._loader = overlay.SoundLoader;
         new SceneObject("EventSystem").AddComponent<EventSystem>();
-        ActivitySceneBuilder.Build(overlay.CanvasUi, human);
+        ActivitySceneBuilder.Build(overlay, human);
         ExitPanel.Build(overlay.CanvasUi);
     }
 
