@@ -9,16 +9,9 @@ namespace Velmoria.Desktop.Tests.Audio;
 /// </summary>
 public sealed class TestRunnerSoundServerTests : IDisposable
 {
-    private static readonly string Script = Path.Combine(RepositoryRoot(), "tools", "sound-server.sh");
+    private static readonly string Script = RepositoryFolder.File("tools", "sound-server.sh");
     private readonly string _home = Directory.CreateTempSubdirectory("velmoria-sound-").FullName;
     private Process _ownServer;
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "tools", "run-tests.sh"))) return dir.FullName;
-        throw new DirectoryNotFoundException("no tools/run-tests.sh above " + AppContext.BaseDirectory);
-    }
 
     private static bool PulseAudioInstalled => File.Exists("/usr/bin/pulseaudio") && File.Exists("/usr/bin/pactl");
 

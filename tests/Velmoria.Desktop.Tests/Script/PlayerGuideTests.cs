@@ -9,14 +9,7 @@ namespace Velmoria.Desktop.Tests.Script;
 /// <summary>docs/player.md stays true to the player: every script command with an example that plays, every option.</summary>
 public sealed class PlayerGuideTests
 {
-    private static readonly Lazy<string> guide = new(() => File.ReadAllText(Path.Combine(RepositoryRoot(), "docs", "player.md")));
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "docs", "player.md"))) return dir.FullName;
-        throw new DirectoryNotFoundException("no docs/player.md above " + AppContext.BaseDirectory);
-    }
+    private static readonly Lazy<string> guide = new(() => File.ReadAllText(RepositoryFolder.File("docs", "player.md")));
 
     /// <summary>The lines of the first code block after the "## Script commands" heading.</summary>
     private static string[] ScriptExample()
