@@ -25,5 +25,6 @@ public interface ISettingsStore
     /// <summary>True when values changed since the last save.</summary>
     bool IsDirty { get; }
 
-    void Save();
+    /// <summary>Writes pending changes; true when nothing is left unsaved.</summary>
+    bool Save();
 }

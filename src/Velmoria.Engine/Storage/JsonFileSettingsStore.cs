@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text;
 using System.Text.Json;
 
@@ -7,116 +6,129 @@ namespace Velmoria.Engine;
 /// <summary>
 /// Settings in a JSON file: {"strings": {...}, "ints": {...}, "floats": {...}}. Saving writes a temporary
 /// file in the same folder, flushes it to disk and renames it over the old file, so a crash leaves either
-/// the old or the new file, never half of one. A file that cannot be read as settings is moved aside to
-/// "&lt;name&gt;.corrupt-&lt;time stamp&gt;" with a log line, and the store starts empty.
+/// the old or the new file, never half of one; temporary files left by a killed save are removed when the
+/// store opens.
+/// Damage costs as little as it can:
+/// - a file that exists but cannot be read (a folder in its place, larger than <see cref="MaxFileBytes"/>,
+///   no permission) is left untouched: the store runs in memory and never writes over it in this run;
+/// - an entry that cannot be read is left out and the file as it was is copied aside to
+///   "&lt;name&gt;.corrupt-&lt;time stamp&gt;"; every other entry is kept;
+/// - sections this program does not know are written back as they were;
+/// - a file that is not JSON at all is moved aside whole and the store starts empty.
+/// A failed save is logged once, and once more when saving works again.
 /// </summary>
 public sealed class JsonFileSettingsStore : MemorySettingsStore
 {
-    private const string StringsMember = "strings", IntsMember = "ints", FloatsMember = "floats";
+    public const long DefaultMaxFileBytes = 1 << 20;
+
+    private readonly List<(string Name, string RawJson)> _unknownSections = new();
+    private int _failedSaves;
 
     public string FilePath { get; }
+    public long MaxFileBytes { get; }
 
-    public JsonFileSettingsStore(string filePath)
+    /// <summary>True when the file exists but could not be read, so this run leaves it as it is.</summary>
+    public bool KeepsFileUntouched { get; private set; }
+
+    public JsonFileSettingsStore(string filePath, long maxFileBytes = DefaultMaxFileBytes)
     {
         FilePath = Path.GetFullPath(filePath);
+        MaxFileBytes = maxFileBytes;
+        RemoveLeftoverTemporaryFiles();
         Load();
     }
 
+    private string Folder => Path.GetDirectoryName(FilePath);
+    private string TemporaryPattern => $".{Path.GetFileName(FilePath)}.*.tmp";
+
     private void Load()
     {
-        if (!File.Exists(FilePath)) return;
-        string text;
-        try { text = File.ReadAllText(FilePath, Encoding.UTF8); }
-        catch (Exception e)
+        var text = ReadText();
+        if (text == null) return;
+        SettingsDocument document;
+        try { document = SettingsDocument.Parse(text); }
+        catch (FormatException e)
         {
-            Log.Error($"Settings file {FilePath} could not be read: {e.Message}; starting with empty settings");
+            SetAside($"it is not a settings file ({e.Message})", copy: false, "starting with empty settings");
             return;
         }
+        foreach (var (key, value) in document.Values) Values[key] = value;
+        _unknownSections.AddRange(document.UnknownSections);
+        if (document.Problems.Count > 0)
+            SetAside($"{string.Join("; ", document.Problems)}", copy: true, $"those entries are left out, the other {document.Values.Count} kept");
+    }
+
+    /// <summary>The file's text; null when there is none or when it cannot be read (then the file is kept as it is).</summary>
+    private string ReadText()
+    {
+        string problem;
         try
         {
-            foreach (var (key, value) in Parse(text)) Values[key] = value;
+            if (Directory.Exists(FilePath)) problem = "a folder has its name";
+            else if (!File.Exists(FilePath)) return null;
+            else if (new FileInfo(FilePath).Length is var size && size > MaxFileBytes) problem = $"it holds {size:N0} bytes, more than the {MaxFileBytes:N0} a settings file may";
+            else return File.ReadAllText(FilePath, Encoding.UTF8);
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
-        {
-            Values.Clear();
-            MoveAside(e.Message);
-        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { problem = e.Message; }
+        KeepsFileUntouched = true;
+        Log.Error($"Settings file {FilePath} cannot be read ({problem}); running on settings kept in memory, and the file is left as it is in this run");
+        return null;
     }
 
-    private static List<(string, SettingValue)> Parse(string text)
+    private void SetAside(string reason, bool copy, string outcome)
     {
-        var result = new List<(string, SettingValue)>();
-        using var doc = JsonDocument.Parse(text);
-        if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new FormatException("the top level is not an object");
-        foreach (var section in doc.RootElement.EnumerateObject())
-        {
-            if (section.Name is not (StringsMember or IntsMember or FloatsMember)) throw new FormatException($"unknown section \"{section.Name}\"");
-            if (section.Value.ValueKind != JsonValueKind.Object) throw new FormatException($"\"{section.Name}\" is not an object");
-            foreach (var entry in section.Value.EnumerateObject())
-                result.Add((entry.Name, ReadValue(section.Name, entry)));
-        }
-        return result;
-    }
-
-    private static SettingValue ReadValue(string section, JsonProperty entry)
-    {
-        var v = entry.Value;
-        switch (section)
-        {
-            case StringsMember when v.ValueKind == JsonValueKind.String:
-                return SettingValue.Of(v.GetString());
-            case IntsMember when v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i):
-                return SettingValue.Of(i);
-            case FloatsMember when v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out float f) && float.IsFinite(f):
-                return SettingValue.Of(f);
-            case FloatsMember when v.ValueKind == JsonValueKind.String && TryNamedFloat(v.GetString(), out float named):
-                return SettingValue.Of(named);
-            default:
-                throw new FormatException($"\"{entry.Name}\" in \"{section}\" holds {v.ValueKind}");
-        }
-    }
-
-    private static bool TryNamedFloat(string text, out float value)
-    {
-        value = text switch { "NaN" => float.NaN, "Infinity" => float.PositiveInfinity, "-Infinity" => float.NegativeInfinity, _ => 0f };
-        return text is "NaN" or "Infinity" or "-Infinity";
-    }
-
-    private void MoveAside(string reason)
-    {
-        var aside = $"{FilePath}.corrupt-{DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}";
         try
         {
-            File.Move(FilePath, aside, overwrite: true);
-            Log.Warning($"Settings file {FilePath} is unreadable ({reason}); moved to {aside}, starting with empty settings");
+            var aside = AsideFile.SetAside(FilePath, DateTime.Now, copy);
+            Log.Warning($"Settings file {FilePath} is damaged: {reason}; {outcome}; the file as it was is kept as {aside}");
         }
-        catch (Exception e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Settings file {FilePath} is unreadable ({reason}) and could not be moved aside ({e.Message}); starting with empty settings");
+            KeepsFileUntouched = true;
+            Log.Warning($"Settings file {FilePath} is damaged: {reason}; {outcome}; it could not be set aside ({e.Message}), so it is left as it is in this run");
+        }
+    }
+
+    private void RemoveLeftoverTemporaryFiles()
+    {
+        try
+        {
+            if (!Directory.Exists(Folder)) return;
+            foreach (var leftover in Directory.GetFiles(Folder, TemporaryPattern))
+            {
+                File.Delete(leftover);
+                Log.Info($"Removed {leftover}, left by a save that did not finish");
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Temporary settings files in {Folder} could not be removed: {e.Message}");
         }
     }
 
     protected override bool Write()
     {
-        var folder = Path.GetDirectoryName(FilePath);
-        var temp = Path.Combine(folder, $".{Path.GetFileName(FilePath)}.{Guid.NewGuid():N}.tmp");
+        if (KeepsFileUntouched) return false;
+        var temp = Path.Combine(Folder, TemporaryPattern.Replace("*", Guid.NewGuid().ToString("N")));
         try
         {
-            Directory.CreateDirectory(folder);
+            Directory.CreateDirectory(Folder);
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 WriteJson(stream);
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, FilePath, overwrite: true);
-            return true;
         }
-        catch (Exception e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Settings could not be saved to {FilePath}: {e.Message}");
-            try { if (File.Exists(temp)) File.Delete(temp); } catch (Exception) { /* the temporary file is harmless */ }
+            if (_failedSaves++ == 0) Log.Error($"Settings could not be saved to {FilePath}: {e.Message}; trying again later");
+            try { if (File.Exists(temp)) File.Delete(temp); } catch (Exception) { /* removed at the next start */ }
             return false;
         }
+        if (_failedSaves > 0) Log.Info($"Settings saved to {FilePath} again, after {_failedSaves} failed attempt{(_failedSaves == 1 ? "" : "s")}");
+        _failedSaves = 0;
+        return true;
     }
 
     private void WriteJson(Stream stream)
@@ -124,13 +136,13 @@ public sealed class JsonFileSettingsStore : MemorySettingsStore
         using var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
         var ordered = Values.OrderBy(p => p.Key, StringComparer.Ordinal).ToArray();
         w.WriteStartObject();
-        w.WriteStartObject(StringsMember);
+        w.WriteStartObject(SettingsDocument.StringsMember);
         foreach (var (k, v) in ordered) if (v.Kind == SettingKind.String) w.WriteString(k, v.Text);
         w.WriteEndObject();
-        w.WriteStartObject(IntsMember);
+        w.WriteStartObject(SettingsDocument.IntsMember);
         foreach (var (k, v) in ordered) if (v.Kind == SettingKind.Int) w.WriteNumber(k, v.Int);
         w.WriteEndObject();
-        w.WriteStartObject(FloatsMember);
+        w.WriteStartObject(SettingsDocument.FloatsMember);
         foreach (var (k, v) in ordered)
         {
             if (v.Kind != SettingKind.Float) continue;
@@ -138,6 +150,11 @@ public sealed class JsonFileSettingsStore : MemorySettingsStore
             else w.WriteString(k, float.IsNaN(v.Float) ? "NaN" : v.Float > 0 ? "Infinity" : "-Infinity");
         }
         w.WriteEndObject();
+        foreach (var (name, raw) in _unknownSections)
+        {
+            w.WritePropertyName(name);
+            w.WriteRawValue(raw, skipInputValidation: true);
+        }
         w.WriteEndObject();
         w.Flush();
     }

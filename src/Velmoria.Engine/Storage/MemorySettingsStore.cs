@@ -42,12 +42,13 @@ public class MemorySettingsStore : ISettingsStore
         }
     }
 
-    public void Save()
+    public bool Save()
     {
         lock (Gate)
         {
-            if (!IsDirty) return;
+            if (!IsDirty) return true;
             if (Write()) IsDirty = false;
+            return !IsDirty;
         }
     }
 

@@ -40,7 +40,8 @@ public static class Settings
 
     public static void DeleteAll() => Store.DeleteAll();
 
-    public static void Save() => Store.Save();
+    /// <summary>Writes pending changes now; false when they could not be stored (they stay pending).</summary>
+    public static bool Save() => Store.Save();
 
     private static bool TryRead(string key, SettingKind kind, out SettingValue value)
     {
@@ -56,16 +57,35 @@ public static class Settings
     }
 }
 
-/// <summary>Saves changed settings at the end of each frame and when the application quits.</summary>
+/// <summary>
+/// Saves changed settings at the end of each frame and when the application quits. After a failed save
+/// the next attempt waits, twice as long after each further failure (from <see cref="FirstRetryDelay"/> up
+/// to <see cref="LongestRetryDelay"/> seconds of real time), so a folder that cannot be written is not
+/// tried every frame.
+/// </summary>
 public sealed class SettingsAutosave : EngineSystem, IEndOfFramePhase
 {
-    protected internal override void OnCreated() => Runtime.Quitting += SaveIfDirty;
+    public const double FirstRetryDelay = 1, LongestRetryDelay = 60;
 
-    public void EndOfFrame() => SaveIfDirty();
+    private double _retryDelay;
+    private double _nextAttempt;
 
-    private void SaveIfDirty()
+    protected internal override void OnCreated() => Runtime.Quitting += () => SaveIfDirty(force: true);
+
+    public void EndOfFrame() => SaveIfDirty(force: false);
+
+    private void SaveIfDirty(bool force)
     {
         var store = Runtime.Services.SettingsStore;
-        if (store.IsDirty) store.Save();
+        if (!store.IsDirty) return;
+        double now = Runtime.Time.UnscaledTime;
+        if (!force && now < _nextAttempt) return;
+        if (store.Save())
+        {
+            _retryDelay = 0;
+            return;
+        }
+        _retryDelay = _retryDelay == 0 ? FirstRetryDelay : Math.Min(LongestRetryDelay, _retryDelay * 2);
+        _nextAttempt = now + _retryDelay;
     }
 }

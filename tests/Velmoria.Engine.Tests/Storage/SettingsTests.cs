@@ -121,12 +121,8 @@ public sealed class SettingsTests : IDisposable
     [Theory]
     [InlineData("{ not json")]
     [InlineData("[1, 2, 3]")]
-    [InlineData("{\"ints\": {\"count\": \"seven\"}}")]
-    [InlineData("{\"ints\": {\"count\": 1.5}}")]
-    [InlineData("{\"strings\": {\"language\": 3}}")]
-    [InlineData("{\"strings\": [\"english\"]}")]
-    [InlineData("{\"colours\": {}}")]
-    public void A_corrupt_or_strangely_typed_file_is_moved_aside_and_the_store_starts_empty(string content)
+    [InlineData("\"english\"")]
+    public void A_file_that_is_not_a_settings_object_is_moved_aside_and_the_store_starts_empty(string content)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(_file));
         File.WriteAllText(_file, content);
