@@ -56,6 +56,7 @@ public static class Program
         SceneCatalogue.RegisterAll(loader);
         var scene = options.Scene ?? SceneCatalogue.FirstScene;
         if (!loader.Has(scene)) return Refuse($"unknown scene \"{scene}\" (known: {string.Join(", ", loader.SceneNames)})");
+        Log.Info(RunHeader.Describe(options, scene));
 
         return new PlayerHost(options, runtime, desktop, tray, camera, script).Run(scene);
     }

@@ -19,7 +19,17 @@ public static class Log
     public static void Info(string line) => Write(LogLevel.Info, line);
     public static void Warning(string line) => Write(LogLevel.Warning, line);
     public static void Error(string line) => Write(LogLevel.Error, line);
-    public static void Exception(string context, Exception e) => Write(LogLevel.Error, $"Exception in {context}: {e.GetType().Name}: {e.Message}");
+    /// <summary>Logs an exception with its stack trace (and its inner exceptions') on the lines after the first.</summary>
+    public static void Exception(string context, Exception e) => Write(LogLevel.Error, $"Exception in {context}: {Describe(e)}");
+
+    /// <summary>"Type: message" followed by the stack trace lines and any inner exception.</summary>
+    public static string Describe(Exception e)
+    {
+        var text = $"{e.GetType().Name}: {e.Message}";
+        if (!string.IsNullOrEmpty(e.StackTrace)) text += Environment.NewLine + e.StackTrace.TrimEnd();
+        if (e.InnerException != null) text += Environment.NewLine + "  caused by " + Describe(e.InnerException);
+        return text;
+    }
 
     public static void Write(LogLevel level, string line)
     {
