@@ -15,7 +15,7 @@ public static class Program
     {
         if (args.Length > 0 && args[0] == "player") return PlayerBenchmark.Run(args.Skip(1).ToArray());
         if (args.Length > 0 && args[0] == "soak") return SoakCommand.Run(args.Skip(1).ToArray());
-        if (args.Length > 0 && args[0] == SoakRun.ChildCommand) return Velmoria.Desktop.Program.Main(args.Skip(1).ToArray());
+        if (args.Length > 0 && args[0] == SoakRun.ChildCommand) return SoakRun.Child(args.Skip(1).ToArray());
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

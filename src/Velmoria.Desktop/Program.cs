@@ -10,6 +10,9 @@ public static class Program
 {
     public const int UsageError = 2;
 
+    /// <summary>The exit code after an error nothing else caught (it is logged with its stack trace).</summary>
+    public const int UnexpectedError = 70;
+
     public static int Main(string[] args)
     {
         PlayerOptions options;
@@ -39,6 +42,7 @@ public static class Program
             using var desktop = DesktopServices.Create(paths);
             return Play(options, desktop, cards, script);
         }
+        catch (Exception e) { return Stopped(e); }
         finally { Log.RemoveSink(log); }
     }
 
@@ -59,6 +63,12 @@ public static class Program
         Log.Info(RunHeader.Describe(options, scene));
 
         return new PlayerHost(options, runtime, desktop, tray, camera, script).Run(scene);
+    }
+
+    private static int Stopped(Exception e)
+    {
+        Log.Error($"Velmoria stopped on an unexpected error: {Log.Describe(e)}");
+        return UnexpectedError;
     }
 
     private static int Refuse(string message)

@@ -37,7 +37,7 @@ public static class SoakCommand
     private static bool Report(SoakResult r)
     {
         foreach (var minute in r.Memory.GroupBy(p => (int)Math.Floor(p.Minute)))
-            Console.WriteLine($"  minute {minute.Key + 1,3}: {minute.Last().ResidentMb,7:F1} MB resident");
+            Console.WriteLine($"  minute {minute.Key + 1,3}: {minute.Last().ResidentMb,7:F1} MB resident, {minute.Last().ManagedMb,6:F1} MB managed");
         var afterFirst = r.Memory.FirstOrDefault(p => p.Minute >= 1);
         var end = r.Memory.LastOrDefault();
         double growth = afterFirst.ResidentMb > 0 ? (end.ResidentMb - afterFirst.ResidentMb) / afterFirst.ResidentMb * 100 : double.NaN;

@@ -5,7 +5,8 @@ namespace Velmoria.App;
 
 /// <summary>
 /// The lookups the readers of an item-list document perform, by list and item position. A position or
-/// member that the document lacks reads as no value (null); the positional lookups log the entry they miss.
+/// member that the document lacks, or that has another shape than expected (an array for an object, a
+/// number for a text), reads as no value (null); the positional lookups log the entry they miss.
 /// </summary>
 public static class ItemListLookups
 {
@@ -42,7 +43,7 @@ public static class ItemListLookups
         }
         return new appsystem
         {
-            product_name = Text(list["item_name"]),
+            product_name = Text(Member(list, "item_name")),
             app_category = TextCleanup.RemoveWhiteSpace(Value(Item(list, 1))),
             title = TextCleanup.BlanksForUnderscores(Value(Item(list, 2))),
             desc = Value(Item(list, 0)),
@@ -61,7 +62,7 @@ public static class ItemListLookups
         {
             var list = List(document, i);
             if (list == null) break;
-            if (Text(list["item_name"]) == wanted && TextCleanup.RemoveWhiteSpace(Value(Item(list, 1))) == category)
+            if (Text(Member(list, "item_name")) == wanted && TextCleanup.RemoveWhiteSpace(Value(Item(list, 1))) == category)
                 result = Value(Item(list, 2));
         }
         return result;
@@ -77,16 +78,18 @@ public static class ItemListLookups
         for (var i = first; i <= last; i++)
         {
             var item = Item(list, i);
-            if (item != null && Text(item["key"]) == key) carried = Value(item);
+            if (item != null && Text(Member(item, "key")) == key) carried = Value(item);
         }
         return carried;
     }
 
-    static JsonNode List(JsonNode document, int position) => At(document?["data"] as JsonArray, position);
+    static JsonNode List(JsonNode document, int position) => At(Member(document, "data") as JsonArray, position);
 
-    static JsonNode Item(JsonNode list, int position) => At(list?["items"] as JsonArray, position);
+    static JsonNode Item(JsonNode list, int position) => At(Member(list, "items") as JsonArray, position);
 
-    static string Value(JsonNode item) => Text(item?["value"]);
+    static string Value(JsonNode item) => Text(Member(item, "value"));
+
+    static JsonNode Member(JsonNode node, string name) => node is JsonObject o ? o[name] : null;
 
     static JsonNode At(JsonArray array, int position) =>
         array != null && position >= 0 && position < array.Count ? array[position] : null;

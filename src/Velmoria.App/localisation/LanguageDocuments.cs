@@ -16,7 +16,10 @@ public static class LanguageDocuments
         return asset?.Text;
     }
 
-    /// <summary>The parsed document, or null with a log line when it is missing or not JSON.</summary>
+    /// <summary>
+    /// The parsed document, or null with a log line when it is missing, not JSON, or not an item-list
+    /// document (an object whose "data" is an array).
+    /// </summary>
     public static JsonNode Parse(string language, string typeWord)
     {
         var name = Name(language, typeWord);
@@ -26,14 +29,15 @@ public static class LanguageDocuments
             Log.Error($"Language data {name} is missing");
             return null;
         }
-        try
-        {
-            return JsonNode.Parse(text);
-        }
+        JsonNode document;
+        try { document = JsonNode.Parse(text); }
         catch (JsonException e)
         {
             Log.Error($"Language data {name} is not valid JSON: {e.Message}");
             return null;
         }
+        if (document is JsonObject o && o["data"] is JsonArray) return document;
+        Log.Error($"Language data {name} is not an item-list document: {(document is JsonObject ? "it has no \"data\" list" : $"the top level is {document?.GetValueKind().ToString() ?? "null"}")}");
+        return null;
     }
 }

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Velmoria.Engine;
 
 namespace Velmoria.Desktop.CameraPicture;
@@ -8,14 +7,13 @@ public sealed record MarkerCard(string Name, string PicturePath, float WidthMetr
 
 /// <summary>
 /// The marker cards shipped in content/cards: the listing cards.json when present, otherwise one PNG
-/// per card named as its image target (the printable sheets excluded).
+/// per card named as its image target (the printable sheets excluded). A listing entry that cannot be
+/// used is left out with a log line (<see cref="CardListing"/>).
 /// </summary>
 public static class CardCatalogue
 {
     public const float DefaultWidthMetres = 0.15f;
     private static readonly string[] SheetPrefixes = { "velmoria-cards", "sheet" };
-
-    private sealed record Entry(string name, string file, float widthMetres);
 
     public static IReadOnlyList<MarkerCard> Load(string contentFolder)
     {
@@ -31,15 +29,8 @@ public static class CardCatalogue
 
     private static IReadOnlyList<MarkerCard> FromListing(string folder, string listing)
     {
-        try
-        {
-            var entries = JsonSerializer.Deserialize<Entry[]>(File.ReadAllText(listing)) ?? Array.Empty<Entry>();
-            return entries
-                .Where(e => !string.IsNullOrEmpty(e.name) && !string.IsNullOrEmpty(e.file) && File.Exists(Path.Combine(folder, e.file)))
-                .Select(e => new MarkerCard(e.name, Path.Combine(folder, e.file), e.widthMetres > 0f ? e.widthMetres : DefaultWidthMetres))
-                .ToArray();
-        }
-        catch (JsonException e)
+        try { return CardListing.Read(folder, listing, DefaultWidthMetres); }
+        catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
         {
             Log.Warning($"Card listing {listing} is unreadable ({e.Message}); using the card pictures instead");
             return FromPictures(folder);

@@ -5,10 +5,12 @@ namespace Velmoria.Desktop.Media;
 /// <summary>
 /// Opens video files with ffmpeg: probes the streams, decodes the whole sound track to float samples,
 /// and gives pictures through a <see cref="FfmpegVideoStream"/>. A missing ffmpeg, a missing file or a
-/// broken one fails the returned task with a log line; every step has a time limit.
+/// broken one fails the returned task with a log line; every step has a time limit. The first picture is
+/// decoded before the task completes, so playback does not wait for it.
 /// </summary>
 public sealed class FfmpegVideoDecoder : IVideoDecoder
 {
+    private static readonly TimeSpan FirstFrameWait = TimeSpan.FromSeconds(5);
     private readonly FfmpegLocator _tools;
 
     public FfmpegVideoDecoder(FfmpegLocator tools) => _tools = tools;
@@ -33,7 +35,9 @@ public sealed class FfmpegVideoDecoder : IVideoDecoder
             }
             cancellation.ThrowIfCancellationRequested();
             Log.Info($"Video {Path.GetFileName(path)} opened: {info.Width}x{info.Height}, {info.FrameRate:0.##} fps, {info.Duration:0.##} s{(sound == null ? ", no sound" : "")}");
-            return new FfmpegVideoStream(_tools, path, info, sound);
+            var stream = new FfmpegVideoStream(_tools, path, info, sound);
+            stream.ReadFirstFrame(FirstFrameWait);
+            return stream;
         }
         catch (MediaToolException e)
         {

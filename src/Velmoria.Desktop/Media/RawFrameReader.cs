@@ -7,7 +7,8 @@ namespace Velmoria.Desktop.Media;
 /// <summary>
 /// Decodes the video stream of a file to RGBA frames through ffmpeg's standard output. A background
 /// reader fills a bounded buffer of frames, so ffmpeg runs at most a few frames ahead of the consumer.
-/// Disposing stops the reader and kills ffmpeg.
+/// With a <see cref="FrameBufferPool"/> the frames' pixel arrays come from the pool, and a consumer hands
+/// them back when it is done with a frame. Disposing stops the reader and kills ffmpeg.
 /// </summary>
 public sealed class RawFrameReader : IDisposable
 {
@@ -15,6 +16,7 @@ public sealed class RawFrameReader : IDisposable
     private readonly BlockingCollection<ImageFrame> _frames;
     private readonly Thread _reader;
     private readonly string _path;
+    private readonly FrameBufferPool _pool;
     private volatile bool _stopping;
 
     public int Width { get; }
@@ -24,8 +26,8 @@ public sealed class RawFrameReader : IDisposable
     public bool Ended { get; private set; }
     public string Failure { get; private set; }
 
-    public RawFrameReader(FfmpegLocator tools, string path, int width, int height, double startSeconds = 0, int bufferedFrames = 6)
-        : this(tools, path, FileInput(path, startSeconds), width, height, bufferedFrames)
+    public RawFrameReader(FfmpegLocator tools, string path, int width, int height, double startSeconds = 0, int bufferedFrames = 6, FrameBufferPool pool = null)
+        : this(tools, path, FileInput(path, startSeconds), width, height, bufferedFrames, pool)
     {
     }
 
@@ -33,11 +35,12 @@ public sealed class RawFrameReader : IDisposable
     /// Reads frames from any ffmpeg input: <paramref name="inputArguments"/> are the options up to and
     /// including "-i SOURCE"; <paramref name="path"/> names the source in messages.
     /// </summary>
-    public RawFrameReader(FfmpegLocator tools, string path, IReadOnlyList<string> inputArguments, int width, int height, int bufferedFrames = 6)
+    public RawFrameReader(FfmpegLocator tools, string path, IReadOnlyList<string> inputArguments, int width, int height, int bufferedFrames = 6, FrameBufferPool pool = null)
     {
         if (width <= 0 || height <= 0) throw new MediaToolException($"no picture size for {path}");
         var ffmpeg = tools.Ffmpeg ?? throw new MediaToolException("ffmpeg is not installed");
         _path = path;
+        _pool = pool != null && pool.BufferBytes == width * height * 4 ? pool : null;
         Width = width;
         Height = height;
         var args = new List<string> { "-v", "error", "-nostdin" };
@@ -78,7 +81,7 @@ public sealed class RawFrameReader : IDisposable
         {
             while (!_stopping)
             {
-                var buffer = new byte[frameBytes];
+                var buffer = _pool?.Rent() ?? new byte[frameBytes];
                 int filled = 0;
                 while (filled < frameBytes)
                 {
@@ -86,7 +89,11 @@ public sealed class RawFrameReader : IDisposable
                     if (n <= 0) break;
                     filled += n;
                 }
-                if (filled < frameBytes) break;
+                if (filled < frameBytes)
+                {
+                    _pool?.Return(buffer);
+                    break;
+                }
                 _frames.Add(new ImageFrame(Width, Height, buffer));
             }
             if (!_stopping)
@@ -111,7 +118,7 @@ public sealed class RawFrameReader : IDisposable
         if (_stopping) return;
         _stopping = true;
         _child.Dispose(); // ends the blocking read
-        while (_frames.TryTake(out _)) { } // frees a reader blocked on a full buffer
+        while (_frames.TryTake(out var left)) _pool?.Return(left.Rgba); // frees a reader blocked on a full buffer
         _reader.Join(TimeSpan.FromSeconds(2));
     }
 }

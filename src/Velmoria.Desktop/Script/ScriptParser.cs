@@ -4,12 +4,15 @@ using Velmoria.Desktop.Input;
 
 namespace Velmoria.Desktop.Script;
 
-/// <summary>A script line that cannot be played; the message names the line and what is wrong.</summary>
+/// <summary>
+/// A script line that cannot be played; the message names the line and what is wrong, with the line's
+/// control characters escaped so that echoing it cannot disturb the terminal.
+/// </summary>
 public sealed class ScriptParseException : Exception
 {
     public int Line { get; }
     public ScriptParseException(int line, string text, string problem)
-        : base($"script line {line}: \"{text.Trim()}\": {problem}") => Line = line;
+        : base(Engine.LogText.Escaped($"script line {line}: \"{text.Trim()}\": {problem}")) => Line = line;
 }
 
 /// <summary>

@@ -24,7 +24,7 @@ public sealed class DesktopShareService : IShareService
         }
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         Log.Info($"Share \"{request.Subject}\": showing {path}");
-        _opener.Open(new Uri(folder + Path.DirectorySeparatorChar).AbsoluteUri);
+        _opener.ShowFolder(folder);
     }
 
     private static string StripFileScheme(string path)

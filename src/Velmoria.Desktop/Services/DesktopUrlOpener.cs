@@ -3,9 +3,10 @@ using Velmoria.Engine;
 namespace Velmoria.Desktop.Services;
 
 /// <summary>
-/// Opens web addresses and local files with the desktop's handler: xdg-open on Linux, open on macOS,
-/// explorer on Windows. Only absolute http, https and file addresses are passed on; anything else is
-/// refused with a log line, so an address can never become a command or an option of the handler.
+/// Opens web and mail addresses with the desktop's handler (xdg-open on Linux, open on macOS, explorer on
+/// Windows), and shows folders the application chose. Addresses pass <see cref="LinkPolicy"/> (http,
+/// https and mailto only) before they reach the handler, as its single argument; anything else is refused
+/// with a log line, so an address can never become a command, an option of the handler or a local file.
 /// </summary>
 public sealed class DesktopUrlOpener : IUrlOpener
 {
@@ -23,30 +24,29 @@ public sealed class DesktopUrlOpener : IUrlOpener
 
     public void Open(string url)
     {
-        var checkedUrl = Normalise(url, out var problem);
+        var checkedUrl = LinkPolicy.Check(url, out var problem);
         if (checkedUrl == null)
         {
-            Log.Warning($"Address not opened: {problem}");
+            Log.Warning($"Address not opened: {LogText.Escaped(problem)}");
             return;
         }
-        if (_launcher.Launch(_program, new[] { checkedUrl })) Log.Info($"Opening {checkedUrl}");
-        else Log.Warning($"Address {checkedUrl} could not be opened: {_program} is not available");
+        Launch(checkedUrl);
     }
 
-    /// <summary>The address as it is handed to the handler, or null (with the reason) when it is refused.</summary>
-    public static string Normalise(string url, out string problem)
+    public void ShowFolder(string folder)
     {
-        problem = null;
-        var text = url?.Trim();
-        if (string.IsNullOrEmpty(text)) { problem = "the address is empty"; return null; }
-        if (text.Any(char.IsControl)) { problem = "the address contains control characters"; return null; }
-        if (!Uri.TryCreate(text, UriKind.Absolute, out var uri)) { problem = $"\"{text}\" is not an absolute address"; return null; }
-        if (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeFile)
+        var full = string.IsNullOrEmpty(folder) ? null : Path.GetFullPath(folder);
+        if (full == null || !Directory.Exists(full))
         {
-            problem = $"the scheme \"{uri.Scheme}\" of \"{text}\" is not http, https or file";
-            return null;
+            Log.Warning($"Folder not shown: {(full == null ? "no folder given" : $"{full} does not exist")}");
+            return;
         }
-        if (uri.Scheme != Uri.UriSchemeFile && string.IsNullOrEmpty(uri.Host)) { problem = $"\"{text}\" has no host"; return null; }
-        return uri.AbsoluteUri;
+        Launch(new Uri(full + Path.DirectorySeparatorChar).AbsoluteUri);
+    }
+
+    private void Launch(string address)
+    {
+        if (_launcher.Launch(_program, new[] { address })) Log.Info($"Opening {address}");
+        else Log.Warning($"Address {address} could not be opened: {_program} is not available");
     }
 }

@@ -28,8 +28,6 @@ public static class Application
     /// <summary>The folder of files read by URL: the content folder's "StreamingAssets".</summary>
     public static string StreamingAssetsPath => DataPath == null ? null : DataPath + "/StreamingAssets";
 
-    private static readonly string[] OpenableSchemes = { "http", "https", "mailto" };
-
     /// <summary>
     /// Opens a web address (http, https or mailto) with the system's URL handler. An empty address, or one of
     /// another kind (a local file, a program), is refused with a log line.
@@ -37,12 +35,13 @@ public static class Application
     public static void OpenURL(string url)
     {
         if (string.IsNullOrWhiteSpace(url)) { Log.Warning("OpenURL called with an empty address"); return; }
-        if (!Uri.TryCreate(url.Trim(), UriKind.Absolute, out var uri) || !OpenableSchemes.Contains(uri.Scheme))
+        var checkedUrl = LinkPolicy.Check(url, out var problem);
+        if (checkedUrl == null)
         {
-            Log.Warning($"OpenURL refused '{url}': not a web address");
+            Log.Warning($"OpenURL refused '{LogText.Escaped(url)}': not a web address ({problem})");
             return;
         }
-        try { EngineRuntime.Current.Services.UrlOpener.Open(url); }
+        try { EngineRuntime.Current.Services.UrlOpener.Open(checkedUrl); }
         catch (Exception e) { Log.Error($"Could not open {url}: {e.Message}"); }
     }
 

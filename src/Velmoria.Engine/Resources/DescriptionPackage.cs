@@ -78,17 +78,10 @@ public sealed class DescriptionPackage : Asset
                 continue;
             }
             string clip = row["clip"] is JsonValue cv && cv.TryGetValue(out string c) && c.Length > 0 ? c : null;
-            string clipPath = clip == null ? null : SafeChild(folder, clip);
+            string clipPath = clip == null ? null : PackagedPath.Inside(folder, clip);
             if (clip != null && clipPath == null) Log.Warning($"Description package '{name}': clip '{clip}' lies outside the package and is ignored");
             list.Add(new DescriptionRow(rowName, clip, clipPath));
         }
         return new DescriptionPackage(name, language, list.ToArray());
-    }
-
-    private static string SafeChild(string folder, string file)
-    {
-        var root = Path.GetFullPath(folder);
-        var full = Path.GetFullPath(Path.Combine(root, file));
-        return full.StartsWith(root.TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar, StringComparison.Ordinal) ? full : null;
     }
 }

@@ -21,6 +21,13 @@ public interface IVideoStream : IDisposable
     /// <summary>The decoded sound of track <paramref name="index"/>, or null when there is none.</summary>
     AudioClip GetAudioTrack(int index);
 
-    /// <summary>The picture shown at <paramref name="seconds"/>, or null when it cannot be decoded.</summary>
+    /// <summary>
+    /// The picture shown at <paramref name="seconds"/> (or the latest one decoded, when the decoder is
+    /// behind), or null when there is none. It never blocks the caller for long. A picture returned stays
+    /// valid until a later call returns another one: the stream may then reuse its pixels.
+    /// </summary>
     ImageFrame GetFrame(double seconds);
+
+    /// <summary>True once the stream ended or failed before the time last asked for: the video is over there.</summary>
+    bool EndedEarly { get; }
 }

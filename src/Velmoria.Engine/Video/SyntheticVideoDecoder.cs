@@ -1,7 +1,11 @@
 namespace Velmoria.Engine;
 
-/// <summary>The shape of a made-up video: size, rate, length and an optional sound track.</summary>
-public sealed record SyntheticVideo(int Width = 32, int Height = 32, double FrameRate = 30, double Duration = 2, AudioClip Audio = null);
+/// <summary>
+/// The shape of a made-up video: size, rate, length and an optional sound track. With
+/// <paramref name="EndsAfter"/> its pictures stop there, as in a truncated file whose header still
+/// gives the full length.
+/// </summary>
+public sealed record SyntheticVideo(int Width = 32, int Height = 32, double FrameRate = 30, double Duration = 2, AudioClip Audio = null, double? EndsAfter = null);
 
 /// <summary>
 /// A decoder without codecs, for headless runs: a registered path opens as its <see cref="SyntheticVideo"/>;
@@ -48,10 +52,13 @@ public sealed class SyntheticVideoDecoder : IVideoDecoder
         public double Duration => _video.Duration;
         public int AudioTrackCount => _video.Audio == null ? 0 : 1;
         public AudioClip GetAudioTrack(int index) => index == 0 ? _video.Audio : null;
+        public bool EndedEarly { get; private set; }
 
         public ImageFrame GetFrame(double seconds)
         {
             if (seconds < 0 || seconds > Duration) return null;
+            EndedEarly = seconds > _video.EndsAfter;
+            if (EndedEarly) return null;
             int last = Math.Max(0, (int)Math.Ceiling(Duration * FrameRate) - 1);
             int index = Math.Min(last, (int)Math.Floor(seconds * FrameRate + 1e-9));
             var (r, g, b) = ColourOfFrame(index);

@@ -7,7 +7,7 @@ public enum VideoAudioOutputMode { None, AudioSource, Direct }
 /// file in the background; once it is open <see cref="IsPrepared"/> turns true and
 /// <see cref="PrepareCompleted"/> is raised on the main loop. A file that cannot be opened raises
 /// <see cref="ErrorReceived"/> and writes a log line; the player stays unprepared and a later
-/// Prepare tries again. Playback time follows the frame clock; at the end <see cref="LoopPointReached"/>
+/// Prepare tries again. Playback time follows the frame clock; at the end (or where a damaged stream ends early) <see cref="LoopPointReached"/>
 /// is raised and the player either starts over (<see cref="IsLooping"/>) or stops.
 /// </summary>
 public sealed class VideoPlayer : Behaviour
@@ -193,17 +193,18 @@ public sealed class VideoPlayer : Behaviour
         if (!IsPlaying) return IsPaused;
         if (_playStartFrame >= frame) return true;
         _time += deltaTime * PlaybackSpeed;
-        if (_time >= Length - 1e-9)
+        bool endedEarly = _stream.EndedEarly;
+        if (_time >= Length - 1e-9 || endedEarly)
         {
             if (IsLooping && Length > 0)
             {
-                _time %= Length;
+                _time = endedEarly ? 0 : _time % Length;
                 Raise(LoopPointReached, "LoopPointReached");
                 if (IsPlaying) { StopAudio(); StartAudio(); }
             }
             else
             {
-                _time = Length;
+                if (!endedEarly) _time = Length;
                 IsPlaying = false;
                 StopAudio();
                 Raise(LoopPointReached, "LoopPointReached");
@@ -226,7 +227,7 @@ public sealed class VideoPlayer : Behaviour
         ImageFrame picture;
         try { picture = _stream.GetFrame(index / _stream.FrameRate); }
         catch (Exception e) { Log.Warning($"Video frame {index} of '{Url}' could not be decoded: {e.Message}"); return; }
-        if (picture == null) return;
+        if (picture == null || ReferenceEquals(picture, CurrentFrame)) return;
         _frameIndex = index;
         CurrentFrame = picture;
         if (!Alive(Texture)) Texture = new Texture2D(picture.Width, picture.Height) { Name = Name + " video" };

@@ -83,4 +83,21 @@ public class ItemListLookupsTests
         Assert.Null(ItemListLookups.SystemTitle(doc, 1, "carried"));
         Assert.Null(ItemListLookups.PuzzleName(doc, 0));
     }
+
+    [Theory]
+    [InlineData("[null]")]
+    [InlineData("{\"data\": \"none\"}")]
+    [InlineData("{\"data\": [[1, 2]]}")]
+    [InlineData("{\"data\": [{\"item_name\": 5, \"items\": {\"key\": \"system 1\"}}]}")]
+    [InlineData("{\"data\": [{\"item_name\": [\"femur\"], \"items\": [[\"system 1\"], 7, {\"key\": 3, \"value\": {}}]}]}")]
+    public void A_document_of_another_shape_reads_as_no_value_instead_of_failing(string json)
+    {
+        var doc = JsonNode.Parse(json);
+        Assert.Equal("carried", ItemListLookups.SystemTitle(doc, 1, "carried"));
+        Assert.Equal("carried", ItemListLookups.SystemDescription(doc, 1, "carried"));
+        Assert.Null(ItemListLookups.PuzzleName(doc, 0));
+        Assert.Equal("previous", ItemListLookups.RecordTitle(doc, "femur", "skeletal", "previous"));
+        var record = ItemListLookups.AnatomyRecord(doc, 0);
+        Assert.True(record == null || (record.product_name == null && record.title == null));
+    }
 }

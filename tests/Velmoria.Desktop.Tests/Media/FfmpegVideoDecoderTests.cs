@@ -22,6 +22,20 @@ public sealed class FfmpegVideoDecoderTests : IDisposable
     private static Task<IVideoStream> Open(IVideoDecoder decoder, string path)
         => decoder.OpenAsync(path, CancellationToken.None).WaitAsync(HangGuard);
 
+    /// <summary>Asks for the picture at a time, as the main loop does once a frame, until the decoder has it.</summary>
+    private static ImageFrame FrameAt(IVideoStream stream, double seconds)
+    {
+        long wanted = (long)Math.Floor(seconds * stream.FrameRate + 1e-9);
+        var until = DateTime.UtcNow + HangGuard;
+        ImageFrame frame;
+        while ((frame = stream.GetFrame(seconds)) == null || ((FfmpegVideoStream)stream).ShownIndex != wanted)
+        {
+            Assert.True(DateTime.UtcNow < until, $"no picture for {seconds} s");
+            Thread.Sleep(5);
+        }
+        return frame;
+    }
+
     [RequiresFfmpegFact]
     public async Task Opening_a_clip_reports_its_size_rate_length_and_sound()
     {
@@ -45,27 +59,58 @@ public sealed class FfmpegVideoDecoderTests : IDisposable
         using var stream = await Open(new FfmpegVideoDecoder(FfmpegLocator.FromEnvironment()), _samples.TestClip());
 
         var first = stream.GetFrame(0.0);
-        var again = stream.GetFrame(0.01);
-        var later = stream.GetFrame(0.6);
-        var back = stream.GetFrame(0.0);
-
         Assert.NotNull(first);
+        var firstPixels = first.Rgba.ToArray();
+        var again = stream.GetFrame(0.01);
+        var later = FrameAt(stream, 0.6).Rgba.ToArray();
+        var back = FrameAt(stream, 0.0);
+
         Assert.Equal((64, 48), (first.Width, first.Height));
         Assert.Same(first, again);
-        Assert.NotEqual(first.Rgba, later.Rgba);
-        Assert.Equal(first.Rgba, back.Rgba);
-        Assert.Equal(255, first.Rgba[3]);
+        Assert.NotEqual(firstPixels, later);
+        Assert.Equal(firstPixels, back.Rgba);
+        Assert.Equal(255, firstPixels[3]);
     }
 
     [RequiresFfmpegFact]
     public async Task Times_past_the_end_keep_the_last_picture()
     {
         using var stream = await Open(new FfmpegVideoDecoder(FfmpegLocator.FromEnvironment()), _samples.TestClip());
-        for (double t = 0; t < 1.0; t += 0.04) stream.GetFrame(t);
-
-        var last = stream.GetFrame(0.99);
+        var last = FrameAt(stream, 0.99);
         Assert.NotNull(last);
         Assert.Same(last, stream.GetFrame(5.0));
+    }
+
+    [RequiresFfmpegFact]
+    public async Task The_first_picture_is_decoded_while_opening_and_frame_buffers_are_reused()
+    {
+        using var stream = (FfmpegVideoStream)await Open(new FfmpegVideoDecoder(FfmpegLocator.FromEnvironment()), _samples.TestClip());
+        Assert.Equal(0, stream.ShownIndex);
+
+        for (int frame = 0; frame < 25; frame++) FrameAt(stream, frame / 25.0);
+
+        Assert.InRange(stream.BuffersAllocated, 1, 10);
+    }
+
+    [RequiresFfmpegFact]
+    public async Task A_truncated_video_ends_where_its_pictures_end_logged_once_without_restarting()
+    {
+        var path = _samples.TruncatedIntro();
+        using var stream = (FfmpegVideoStream)await Open(new FfmpegVideoDecoder(FfmpegLocator.FromEnvironment()), path);
+        Assert.Equal(7, stream.Duration, 1);
+
+        double t = 0;
+        for (; t < 7 && !stream.EndedEarly; t += 1 / 30.0)
+        {
+            stream.GetFrame(t);
+            Thread.Sleep(15);
+        }
+        for (double after = t; after < 7; after += 0.1) stream.GetFrame(after);
+
+        Assert.True(stream.EndedEarly);
+        Assert.InRange(t, 1.5, 4);
+        Assert.Single(_log.Lines, l => l.Contains("truncated.mp4 ended after"));
+        Assert.Equal(1, stream.ReadersStarted);
     }
 
     /// <summary>Processes whose command line names <paramref name="path"/> (read from /proc).</summary>

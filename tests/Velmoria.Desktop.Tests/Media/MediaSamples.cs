@@ -26,6 +26,13 @@ public sealed class MediaSamples : IDisposable
         return path;
     }
 
+    /// <summary>The first half of the shipped intro video: its header still promises seven seconds.</summary>
+    public string TruncatedIntro()
+    {
+        var intro = File.ReadAllBytes(Path.Combine(Velmoria.Engine.ContentLocator.FindContentFolder(), "StreamingAssets", "opening_anatomy_1024.mp4"));
+        return Write("truncated.mp4", intro[..(intro.Length / 2)]);
+    }
+
     public string Write(string name, byte[] bytes)
     {
         var path = Path.Combine(Folder, name);

@@ -43,6 +43,18 @@ public class ScriptParserTests
     }
 
     [Theory]
+    [InlineData("tap 1 2\u001b[2J", "\"2\\e[2J\" is not a number")]
+    [InlineData("key \u0007BELL", "unknown key \"\\u0007BELL\"")]
+    [InlineData("jump\u0000 1 2", "unknown command \"jump\\0\"")]
+    [InlineData("card \u009bSkeletal show", "unknown card \"\\u009BSkeletal\"")]
+    public void ARefusedLineIsEchoedWithItsControlCharactersEscaped(string badLine, string echoed)
+    {
+        var e = Assert.Throws<ScriptParseException>(() => ScriptParser.Parse(new[] { badLine }, new[] { "SkeletalSingleMarker" }));
+        Assert.DoesNotContain(e.Message, char.IsControl);
+        Assert.Contains(echoed, e.Message);
+    }
+
+    [Theory]
     [InlineData("jump 1 2", "unknown command \"jump\"")]
     [InlineData("tap 270", "expected 2 arguments: tap X Y")]
     [InlineData("tap 270 480 5", "expected 2 arguments")]

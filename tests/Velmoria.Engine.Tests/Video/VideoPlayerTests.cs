@@ -57,6 +57,26 @@ public sealed class VideoPlayerTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_stream_that_ends_before_its_length_ends_the_video_there(bool looping)
+    {
+        AddVideo("cut.mp4", new SyntheticVideo(16, 16, 30, 7, EndsAfter: 2.5));
+        var player = MakePlayer("cut.mp4");
+        player.IsLooping = looping;
+        var ends = new List<double>();
+        player.LoopPointReached += p => ends.Add(p.Time);
+
+        player.Play();
+        _rt.Step(60 * 4);
+
+        Assert.InRange(ends.Count, 1, 2);
+        Assert.Equal(looping, player.IsPlaying);
+        if (!looping) Assert.InRange(ends[0], 2.5, 2.6);
+        Assert.InRange(player.Frame, 0, 75);
+    }
+
+    [Theory]
     [InlineData("missing.mp4", null)]
     [InlineData("broken.mp4", "no video stream in file")]
     [InlineData("", null)]
