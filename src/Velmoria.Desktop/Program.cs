@@ -28,6 +28,7 @@ public static class Program
 
         using var log = new ConsoleFileLogSink(paths.LogFile);
         Log.AddSink(log);
+        Log.Info(RunHeader.Describe(options, paths.SettingsFile));
         try
         {
             var cards = CardCatalogue.Load(paths.Content);
@@ -60,7 +61,6 @@ public static class Program
         SceneCatalogue.RegisterAll(loader);
         var scene = options.Scene ?? SceneCatalogue.FirstScene;
         if (!loader.Has(scene)) return Refuse($"unknown scene \"{scene}\" (known: {string.Join(", ", loader.SceneNames)})");
-        Log.Info(RunHeader.Describe(options, scene));
 
         return new PlayerHost(options, runtime, desktop, tray, camera, script).Run(scene);
     }

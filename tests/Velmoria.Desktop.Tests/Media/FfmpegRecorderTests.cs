@@ -95,10 +95,9 @@ public sealed class FfmpegRecorderTests : IDisposable
         var path = await recording.FinishWriting().WaitAsync(HangGuard);
         using var video = await new FfmpegVideoDecoder(FfmpegLocator.FromEnvironment()).OpenAsync(path, CancellationToken.None).WaitAsync(HangGuard);
 
-        var early = video.GetFrame(0.2);
-        var late = video.GetFrame(0.8);
-        var (r, g, b, _) = early.GetPixel(360, 300);
+        var (r, g, b, _) = VideoFrames.At(video, 0.2).GetPixel(360, 300);
         Assert.True(r > 180 && g < 70 && b < 70, $"red on top early, got {(r, g, b)}");
+        var late = VideoFrames.At(video, 0.8);
         (r, g, b, _) = late.GetPixel(360, 300);
         Assert.True(b > 180 && r < 70 && g < 70, $"blue on top later, got {(r, g, b)}");
         (r, g, b, _) = late.GetPixel(360, 1000);

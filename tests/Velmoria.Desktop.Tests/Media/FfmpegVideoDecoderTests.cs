@@ -22,20 +22,6 @@ public sealed class FfmpegVideoDecoderTests : IDisposable
     private static Task<IVideoStream> Open(IVideoDecoder decoder, string path)
         => decoder.OpenAsync(path, CancellationToken.None).WaitAsync(HangGuard);
 
-    /// <summary>Asks for the picture at a time, as the main loop does once a frame, until the decoder has it.</summary>
-    private static ImageFrame FrameAt(IVideoStream stream, double seconds)
-    {
-        long wanted = (long)Math.Floor(seconds * stream.FrameRate + 1e-9);
-        var until = DateTime.UtcNow + HangGuard;
-        ImageFrame frame;
-        while ((frame = stream.GetFrame(seconds)) == null || ((FfmpegVideoStream)stream).ShownIndex != wanted)
-        {
-            Assert.True(DateTime.UtcNow < until, $"no picture for {seconds} s");
-            Thread.Sleep(5);
-        }
-        return frame;
-    }
-
     [RequiresFfmpegFact]
     public async Task Opening_a_clip_reports_its_size_rate_length_and_sound()
     {
@@ -62,8 +48,8 @@ public sealed class FfmpegVideoDecoderTests : IDisposable
         Assert.NotNull(first);
         var firstPixels = first.Rgba.ToArray();
         var again = stream.GetFrame(0.01);
-        var later = FrameAt(stream, 0.6).Rgba.ToArray();
-        var back = FrameAt(stream, 0.0);
+        var later = VideoFrames.At(stream, 0.6).Rgba.ToArray();
+        var back = VideoFrames.At(stream, 0.0);
 
         Assert.Equal((64, 48), (first.Width, first.Height));
         Assert.Same(first, again);
@@ -76,7 +62,7 @@ public sealed class FfmpegVideoDecoderTests : IDisposable
     public async Task Times_past_the_end_keep_the_last_picture()
     {
         using var stream = await Open(new FfmpegVideoDecoder(FfmpegLocator.FromEnvironment()), _samples.TestClip());
-        var last = FrameAt(stream, 0.99);
+        var last = VideoFrames.At(stream, 0.99);
         Assert.NotNull(last);
         Assert.Same(last, stream.GetFrame(5.0));
     }
@@ -87,7 +73,7 @@ public sealed class FfmpegVideoDecoderTests : IDisposable
         using var stream = (FfmpegVideoStream)await Open(new FfmpegVideoDecoder(FfmpegLocator.FromEnvironment()), _samples.TestClip());
         Assert.Equal(0, stream.ShownIndex);
 
-        for (int frame = 0; frame < 25; frame++) FrameAt(stream, frame / 25.0);
+        for (int frame = 0; frame < 25; frame++) VideoFrames.At(stream, frame / 25.0);
 
         Assert.InRange(stream.BuffersAllocated, 1, 10);
     }

@@ -11,3 +11,13 @@ public sealed class WindowFactAttribute : FactAttribute
         if (problem != null) Skip = problem + "; run the tests under xvfb-run -a -s \"-screen 0 1280x1024x24 -noreset\"";
     }
 }
+
+/// <summary>A table of cases that open the player's window: skipped like <see cref="WindowFactAttribute"/>.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        var problem = DisplayProbe.Problem();
+        if (problem != null) Skip = problem + "; run the tests under xvfb-run -a -s \"-screen 0 1280x1024x24 -noreset\"";
+    }
+}
