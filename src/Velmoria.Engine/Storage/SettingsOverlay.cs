@@ -54,5 +54,5 @@ public sealed class SettingsOverlay : ISettingsStore
 
     public bool IsDirty => _stored.IsDirty;
 
-    public void Save() => _stored.Save();
+    public bool Save() => _stored.Save();
 }

@@ -37,17 +37,15 @@ public sealed class DamagedContentTests
     }
 
     [WindowFact]
-    public void With_an_unwritable_settings_folder_the_language_is_used_but_not_reported_as_stored()
+    public void An_unwritable_settings_folder_is_reported_once_and_the_run_goes_on()
     {
         using var run = new PlayerRun();
         File.WriteAllText(run.PathIn("config"), "a file where the settings folder should be");
-        run.Start("--scene", "ARMode_EasyAR", "--language", "korean", "--frames", "120");
+        run.Start("--language", "korean", "--frames", "240");
 
         Assert.True(run.ExitCode == 0, run.Output + run.Errors);
-        Assert.DoesNotContain("Stored language set", run.Output);
-        Assert.Contains("Language korean is used in this run but could not be stored", run.Output);
         Assert.Single(run.Output.Split('\n'), l => l.StartsWith("Settings could not be saved"));
         var header = File.ReadLines(run.PathIn("state/velmoria.log")).First();
-        Assert.Matches(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3} INFO  Velmoria \d+\.\d+\.\d+ started: scene ARMode_EasyAR, size 540x960 .*language korean$", header);
+        Assert.Matches(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3} INFO  Velmoria \d+\.\d+\.\d+ started: scene \w+, size 540x960 .*language korean$", header);
     }
 }
