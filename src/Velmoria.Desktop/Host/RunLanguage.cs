@@ -23,8 +23,8 @@ public static class RunLanguage
     public static void Apply(PlatformServices platform, string key)
     {
         if (key == null) return;
-        var stored = platform.SettingsStore.TryGet(SettingKey, out var value) && value.Kind == SettingKind.String ? value.Text : "";
+        var stored = platform.SettingsStore.TryGet(SettingKey, out var value) && value.Kind == SettingKind.String && value.Text != "" ? value.Text : null;
         platform.SettingsStore = new SettingsOverlay(platform.SettingsStore, SettingKey, SettingValue.Of(key));
-        Log.Info($"Language for this run: {key} (the stored choice \"{stored}\" is kept)");
+        Log.Info($"Language for this run: {key} ({(stored == null ? "no language is stored" : $"the stored choice {stored} is kept")})");
     }
 }
