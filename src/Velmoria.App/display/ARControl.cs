@@ -52,6 +52,7 @@ public partial class ARControl : Behaviour
     protected override void Awake()
     {
         current = this;
+        vrmode = false;
         systemPos = SystemKeys.Key(posLibSystemName.Muscular);
     }
 
@@ -102,7 +103,7 @@ public partial class ARControl : Behaviour
     public void clickSound()
     {
         var source = cnvs.GetComponent<AudioSource>();
-        if (source != null && source.Enabled) source.Play();
+        if (source != null && source.IsActiveAndEnabled) source.Play();
     }
 
     public void ViewCategoryPanel(bool aktif) => PanelCategoryBtn.SetActive(aktif);

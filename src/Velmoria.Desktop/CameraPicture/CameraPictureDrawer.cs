@@ -7,7 +7,8 @@ using RaylibTexture = Raylib_cs.Texture2D;
 namespace Velmoria.Desktop.CameraPicture;
 
 /// <summary>
-/// Draws the camera picture behind a scene camera that asks for it. From the built-in camera: the wooden
+/// Draws the camera picture behind a scene camera that asks for it, on the screen or in the camera's render
+/// texture (only a picture drawn on the screen is read back for the device). From the built-in camera: the wooden
 /// desk and the shown cards at their poses, projected by the scene camera itself so that content placed
 /// on a card's pose lies exactly on the card, read back for the camera device when wanted. From a webcam:
 /// its newest frame filling the camera's viewport (cut to its shape); shown cards are not drawn into it.
@@ -37,7 +38,7 @@ public sealed unsafe class CameraPictureDrawer
 
     public bool IsWantedBy(Engine.Camera camera)
     {
-        if (!_device.IsRunning || camera.TargetTexture != null) return false;
+        if (!_device.IsRunning) return false;
         var background = camera.GetComponent<CameraPictureBackground>();
         return background != null && background.IsActiveAndEnabled;
     }
@@ -51,9 +52,12 @@ public sealed unsafe class CameraPictureDrawer
         else
         {
             DrawPicture();
-            if (_camera.WantsPixels) PublishScreenPixels(camera);
-            else _camera.Publish(null);
-            _drawnThisFrame = true;
+            if (camera.TargetTexture == null)
+            {
+                if (_camera.WantsPixels) PublishScreenPixels(camera);
+                else _camera.Publish(null);
+                _drawnThisFrame = true;
+            }
         }
 
         Rlgl.ColorMask(false, false, false, false);

@@ -58,7 +58,7 @@ public sealed class ImagePainter
         var rect = image.ScreenRect;
         if (colour.A == 0 || rect.Width <= 0f || rect.Height <= 0f) return;
         if (image.Texture == null) { UiQuads.Fill(rect, windowHeight, colour); return; }
-        if (_textures.TryGet(image.Texture, out var texture)) UiQuads.Textured(texture, image.UvRect, rect, windowHeight, colour);
+        if (_textures.TryGet(image.Texture, out var texture)) UiQuads.Textured(texture, image.UvRect, rect, windowHeight, colour, image.QuarterTurns);
     }
 
     /// <summary>

@@ -20,12 +20,22 @@ public static class UiQuads
     public static void Fill(Rect screen, float windowHeight, RayColor colour)
         => Raylib.DrawRectangleRec(ToWindow(screen, windowHeight), colour);
 
-    /// <summary>Draws the part <paramref name="uv"/> of <paramref name="texture"/> into <paramref name="screen"/>.</summary>
-    public static void Textured(RaylibTexture texture, Rect uv, Rect screen, float windowHeight, RayColor colour)
+    /// <summary>
+    /// Draws the part <paramref name="uv"/> of <paramref name="texture"/> into <paramref name="screen"/>, turned
+    /// clockwise by <paramref name="quarterTurns"/> quarter turns so that the turned picture fills the rectangle.
+    /// </summary>
+    public static void Textured(RaylibTexture texture, Rect uv, Rect screen, float windowHeight, RayColor colour, int quarterTurns = 0)
     {
         if (screen.Width <= 0f || screen.Height <= 0f) return;
         var source = new Rectangle(uv.X * texture.Width, uv.Y * texture.Height, uv.Width * texture.Width, -uv.Height * texture.Height);
-        Raylib.DrawTexturePro(texture, source, ToWindow(screen, windowHeight), Vector2.Zero, 0f, colour);
+        var window = ToWindow(screen, windowHeight);
+        int turns = ((quarterTurns % 4) + 4) % 4;
+        if (turns == 0) { Raylib.DrawTexturePro(texture, source, window, Vector2.Zero, 0f, colour); return; }
+        bool sideways = turns % 2 == 1;
+        var centre = new Vector2(window.X + window.Width / 2f, window.Y + window.Height / 2f);
+        var size = sideways ? new Vector2(window.Height, window.Width) : new Vector2(window.Width, window.Height);
+        var turned = new Rectangle(centre.X, centre.Y, size.X, size.Y);
+        Raylib.DrawTexturePro(texture, source, turned, size / 2f, 90f * turns, colour);
     }
 
     /// <summary>

@@ -38,6 +38,7 @@ public static class CameraSceneBuilder
 
         WireMain(main, overlay, camera, card, human);
         WireDisplay(display, overlay, camera, body, systems, buttons);
+        ViewAndSoundControls.Build(main, display, overlay, camera);
         sound._loader = overlay.SoundLoader;
         new SceneObject("EventSystem").AddComponent<EventSystem>();
         ActivitySceneBuilder.Build(overlay, human);

@@ -9,7 +9,7 @@ namespace Velmoria.Content;
 /// filled, one in outline) and the fold chevrons. A new glyph is <see cref="Draw"/> with a
 /// coverage function built from the shapes here, in the same stroke weight.
 /// </summary>
-public static class IconSprites
+public static partial class IconSprites
 {
     public const int Size = 128;
     public const float Stroke = 11f;
