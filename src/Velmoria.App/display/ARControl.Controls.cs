@@ -15,7 +15,9 @@ public partial class ARControl
 
     protected override void Update()
     {
-        if (vrmode && Input.GetKeyDown(KeyCode.Escape)) switchARVR();
+        if (!vrmode || !Input.GetKeyDown(KeyCode.Escape)) return;
+        BackKey.Take();
+        switchARVR();
     }
 
     public void switchARVR()

@@ -3,7 +3,8 @@ using Velmoria.Engine;
 namespace Velmoria.App;
 
 /// <summary>
-/// The back key opens the exit panel; a second press more than one second after it opened quits.
+/// The back key opens the exit panel; a second press more than one second after it opened quits. A press
+/// already taken by another action (leaving VR) is left alone.
 /// </summary>
 public class backExit : Behaviour
 {
@@ -16,7 +17,7 @@ public class backExit : Behaviour
 
     protected override void LateUpdate()
     {
-        if (Input.GetKeyDown(KeyCode.Escape))
+        if (Input.GetKeyDown(KeyCode.Escape) && !BackKey.TakenThisFrame)
         {
             if (!openExitMenu)
             {

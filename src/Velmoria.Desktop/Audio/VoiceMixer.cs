@@ -36,7 +36,7 @@ public sealed class VoiceMixer
                 else _playing[at].MoveTo(voice.Position);
                 break;
             case VoiceChange.Stopped:
-                if (at >= 0) _playing.RemoveAt(at);
+                if (at >= 0 && !PlayedToItsEnd(voice)) _playing.RemoveAt(at);
                 break;
             case VoiceChange.Seeked:
             case VoiceChange.Resumed:
@@ -44,6 +44,13 @@ public sealed class VoiceMixer
                 break;
         }
     }
+
+    /// <summary>
+    /// A voice that ended by reaching its clip's end in the engine's time plays out here as well: the device may
+    /// not have mixed it yet when the frames run slower than the device's buffers (a click lasts two frames).
+    /// A stopped voice ends at once.
+    /// </summary>
+    private static bool PlayedToItsEnd(AudioVoice voice) => !voice.Loop && voice.Position >= voice.Clip.Length - 1e-6f;
 
     /// <summary>Fills <paramref name="output"/> (whole frames of interleaved samples) with the mix and moves the voices on.</summary>
     public void Mix(Span<float> output)

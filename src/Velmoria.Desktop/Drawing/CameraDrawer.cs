@@ -25,8 +25,8 @@ public sealed class CameraDrawer
         var target = camera.TargetTexture;
         bool toTexture = target != null && !target.IsDestroyed;
         if (toTexture) Raylib.BeginTextureMode(_targets.For(target));
-        int fullWidth = Rlgl.GetFramebufferWidth(), fullHeight = Rlgl.GetFramebufferHeight();
-        if (toTexture) { fullWidth = target.Width; fullHeight = target.Height; }
+        // The window's own size: rlgl keeps the size of the last render texture drawn into as its framebuffer size.
+        int fullWidth = toTexture ? target.Width : Raylib.GetRenderWidth(), fullHeight = toTexture ? target.Height : Raylib.GetRenderHeight();
 
         var r = camera.PixelRect;
         int x = (int)MathF.Round(r.X), y = (int)MathF.Round(r.Y);

@@ -56,6 +56,31 @@ public sealed class CameraControlsTests : IDisposable
     }
 
     [Fact]
+    public void The_press_that_leaves_VR_does_not_open_the_exit_panel_but_the_next_one_does()
+    {
+        var panel = new SceneObject("ExitPanel");
+        panel.SetActive(false);
+        new SceneObject("Exit").AddComponent<backExit>().exitPanel = panel;
+        Control.switchARVR();
+        scene.Display.Step();
+
+        PressBack();
+        Assert.False(ARControl.vrmode);
+        Assert.False(panel.ActiveSelf);
+
+        PressBack();
+        Assert.True(panel.ActiveSelf);
+    }
+
+    void PressBack()
+    {
+        scene.Display.Runtime.Input.SetKey(KeyCode.Escape, true);
+        scene.Display.Step();
+        scene.Display.Runtime.Input.SetKey(KeyCode.Escape, false);
+        scene.Display.Step();
+    }
+
+    [Fact]
     public void The_back_key_outside_VR_leaves_the_camera_mode_as_it_is()
     {
         scene.Display.Runtime.Input.SetKey(KeyCode.Escape, true);

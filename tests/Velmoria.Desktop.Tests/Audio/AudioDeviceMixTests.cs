@@ -50,6 +50,25 @@ public sealed class AudioDeviceMixTests : IDisposable
     private static AudioClip Tone(float seconds = 1f, float amplitude = 0.5f) => AudioClip.CreateTone("tone", 440f, seconds, amplitude, 44100, 1);
 
     [Fact]
+    public void A_click_that_ended_before_the_device_mixed_it_is_still_heard_but_a_stopped_one_is_not()
+    {
+        var click = Source(Tone(0.03f));
+        click.Play();
+        for (int i = 0; i < 4; i++) _runtime.Step(Frame);
+        Assert.False(click.IsPlaying);
+        _heard.Clear();
+        _device.Update(0.1f);
+        Assert.True(Math.Sqrt(_heard.Average(s => (double)s * s)) > 0.05, "the click plays out");
+
+        click.Play();
+        _runtime.Step(Frame);
+        click.Stop();
+        _heard.Clear();
+        _device.Update(0.1f);
+        Assert.True(_heard.All(s => s == 0f), "a stopped click is silent");
+    }
+
+    [Fact]
     public void A_playing_clip_is_mixed_at_its_volume_into_both_channels()
     {
         var source = Source(Tone());

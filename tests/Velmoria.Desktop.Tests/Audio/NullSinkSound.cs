@@ -24,11 +24,11 @@ public static class NullSinkSound
         Run("pactl", "set-default-sink", "nullsink");
     }
 
-    /// <summary>Records the null sink's monitor while <paramref name="play"/> runs; returns the samples in [-1, 1].</summary>
-    public static float[] Record(Action play)
+    /// <summary>Records the null sink's monitor (or <paramref name="sink"/>'s) while <paramref name="play"/> runs; returns the samples in [-1, 1].</summary>
+    public static float[] Record(Action play, string sink = "nullsink")
     {
         var info = new ProcessStartInfo("parec") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "-d", "nullsink.monitor", "--format=s16le", "--rate=48000", "--channels=2", "--latency-msec=20" })
+        foreach (var a in new[] { "-d", sink + ".monitor", "--format=s16le", "--rate=48000", "--channels=2", "--latency-msec=20" })
             info.ArgumentList.Add(a);
         using var parec = Process.Start(info)!;
         var bytes = new MemoryStream();
@@ -48,6 +48,23 @@ public static class NullSinkSound
         var samples = new float[raw.Length / 2];
         for (int i = 0; i < samples.Length; i++) samples[i] = BitConverter.ToInt16(raw, i * 2) / 32768f;
         return samples;
+    }
+
+    /// <summary>
+    /// Adds a null sink of its own to the running server, for a player that is told to play to it (PULSE_SINK):
+    /// its monitor then holds only that player's sound, not what other programs play meanwhile.
+    /// </summary>
+    public static PrivateSink AddPrivateSink()
+    {
+        var name = "velmoria_" + Guid.NewGuid().ToString("N")[..8];
+        var module = Capture("pactl", "load-module", "module-null-sink", "sink_name=" + name).Trim();
+        return new PrivateSink(name, module);
+    }
+
+    public sealed class PrivateSink(string name, string module) : IDisposable
+    {
+        public string Name { get; } = name;
+        public void Dispose() => Run("pactl", "unload-module", module);
     }
 
     private static int Run(string program, params string[] args)

@@ -116,10 +116,10 @@ public static class CameraSceneBuilder
 
     static void WireDisplay(ARControl display, CameraOverlay.Parts overlay, Camera camera, SceneObject body, SceneObject[] systems, SystemButtonBar.Parts buttons)
     {
-        var click = overlay.Canvas.AddComponent<AudioSource>();
+        var click = overlay.CanvasUi.AddComponent<AudioSource>();
         click.PlayOnAwake = false;
         click.Clip = Resources.Load<AudioClip>(ClickSound);
-        display.cnvs = overlay.Canvas;
+        display.cnvs = overlay.CanvasUi;
         display.closeInfoBtn = overlay.CloseSystem;
         display.posViewInfo3D = BuildPreviewSlot(camera, overlay.PreviewRing);
         display.posViewInfo3D.SceneObject.SetActive(false);

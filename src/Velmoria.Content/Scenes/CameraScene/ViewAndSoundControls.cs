@@ -25,7 +25,7 @@ public static class ViewAndSoundControls
     {
         var sprites = new Sprites();
         display.ASMusic = BuildMusic(main.SceneObject);
-        display.ASSFX = new[] { overlay.Canvas.GetComponent<AudioSource>() };
+        display.ASSFX = new[] { display.cnvs.GetComponent<AudioSource>() };
         camera.SceneObject.AddComponent<CameraFocusController>();
         camera.SceneObject.AddComponent<VirtualEyeControl>();
         BuildStereoscopicView(camera);

@@ -1,0 +1,112 @@
+using Velmoria.Desktop.Host;
+using Velmoria.Desktop.Tests.Audio;
+
+namespace Velmoria.Desktop.Tests.Player;
+
+/// <summary>The VR view and the sound switches of the camera scene, in the player's window and on the sound device.</summary>
+public sealed class ViewAndSoundWindowTests
+{
+    // The bottom bar of the 540x960 window holds six buttons in equal slots: VR the third, Sound the fourth, Info
+    // the last, which opens the hint whose close button clicks.
+    const string Vr = "tap 227 895", Sound = "tap 313 895", Info = "tap 487 895", CloseHint = "tap 452 700";
+
+    static double Distance((double R, double G, double B) a, (double R, double G, double B) b)
+        => Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B);
+
+    [WindowFact]
+    public void The_VR_button_shows_the_same_picture_in_both_halves_and_the_back_key_brings_the_interface_back()
+    {
+        using var run = new PlayerRun();
+        string vr = run.PathIn("vr.png"), back = run.PathIn("back.png");
+        run.Start("--scene", "ARMode_EasyAR", "--script",
+            run.Script("wait 1.5", Vr, "wait 0.5", "screenshot " + vr, "key ESCAPE", "wait 0.5", "screenshot " + back, "quit"));
+        Assert.True(run.ExitCode == 0, run.Output + run.Errors);
+
+        var image = PlayerRun.ReadPng(vr);
+        Assert.Equal((540, 960), (image.Width, image.Height));
+        int half = image.Height / 2;
+        double differences = 0;
+        int samples = 0;
+        for (int y = 20; y < half - 100; y += 37)
+            for (int x = 10; x < image.Width - 10; x += 41)
+            {
+                if (Math.Abs(x - image.Width / 2) < 40 && Math.Abs(y - half / 2) < 40) continue; // the gaze cursor
+                differences += Distance(Pixels.Mean(image, x, y, 1), Pixels.Mean(image, x, y + half, 1));
+                samples++;
+            }
+        Assert.True(differences / samples < 12, $"the two eyes differ by {differences / samples:0.0} per pixel");
+        var divider = Pixels.Mean(image, 100, half, 1);
+        Assert.True(divider.R + divider.G + divider.B < 60, "a dark line divides the eyes");
+        var bodyColumn = Enumerable.Range(0, half).Select(y => Pixels.At(image, 270, y)).Count(p => p.R > 180 && p.G > 130 && p.B > 100 && p.R - p.B > 40);
+        Assert.True(bodyColumn > 5, "the skin of the body lying across the middle of the left eye");
+        var noTopBar = Pixels.At(image, 270, 40);
+        Assert.False(noTopBar.R > 240 && noTopBar.G > 240 && noTopBar.B > 240, "the camera-mode top bar is hidden in VR");
+
+        var after = PlayerRun.ReadPng(back);
+        var topBar = Pixels.At(after, 270, 20);
+        Assert.True(topBar.R > 230 && topBar.G > 230 && topBar.B > 230, "the top bar is back after the back key");
+        Assert.DoesNotContain("Do you want to exit", run.Output);
+    }
+
+    /// <summary>Windows of 10 ms louder than any part of the music: clicks.</summary>
+    static int Clicks(float[] samples)
+    {
+        const int Window = 480 * 2;
+        int clicks = 0, lastLoud = -100;
+        for (int i = 0, w = 0; i + Window <= samples.Length; i += Window, w++)
+        {
+            double sum = 0;
+            for (int j = i; j < i + Window; j++) sum += samples[j] * samples[j];
+            if (Math.Sqrt(sum / Window) < 0.12) continue;
+            if (w - lastLoud > 10) clicks++;
+            lastLoud = w;
+        }
+        return clicks;
+    }
+
+    /// <summary>Seconds of sound at the music's level (quieter than a click, louder than silence).</summary>
+    static double MusicSeconds(float[] samples)
+    {
+        const int Window = 480 * 2;
+        int windows = 0;
+        for (int i = 0; i + Window <= samples.Length; i += Window)
+        {
+            double sum = 0;
+            for (int j = i; j < i + Window; j++) sum += samples[j] * samples[j];
+            double rms = Math.Sqrt(sum / Window);
+            if (rms > 0.004 && rms < 0.1) windows++;
+        }
+        return windows / 100.0;
+    }
+
+    static float[] PlayClicks(bool muteEffectsFirst, out PlayerRun run)
+    {
+        var lines = new List<string> { "wait 1.5" };
+        if (muteEffectsFirst) lines.AddRange(new[] { Sound, "wait 1" });
+        for (int i = 0; i < 6; i++) lines.AddRange(new[] { Info, "wait 0.3", CloseHint, "wait 0.3" });
+        lines.AddRange(new[] { "wait 0.5", "quit" });
+        using var sink = NullSinkSound.AddPrivateSink();
+        var player = new PlayerRun();
+        player.Environment["PULSE_SINK"] = sink.Name;
+        var script = player.Script(lines.ToArray());
+        var samples = NullSinkSound.Record(() => player.Start("--scene", "ARMode_EasyAR", "--script", script), sink.Name);
+        run = player;
+        return samples;
+    }
+
+    [RequiresPulseAudioFact]
+    public void Muted_effects_are_silent_while_the_music_plays_on()
+    {
+        Assert.True(DisplayProbe.Problem() == null, "this check plays the player in a window: " + DisplayProbe.Problem());
+        NullSinkSound.EnsureRunning();
+
+        var heard = PlayClicks(muteEffectsFirst: false, out var loud);
+        using (loud) Assert.True(loud.ExitCode == 0, loud.Output + loud.Errors);
+        var muted = PlayClicks(muteEffectsFirst: true, out var quiet);
+        using (quiet) Assert.True(quiet.ExitCode == 0, quiet.Output + quiet.Errors);
+
+        Assert.True(Clicks(heard) >= 4, $"six clicks of the hint's close button with the effects on, {Clicks(heard)} heard");
+        Assert.True(Clicks(muted) <= 1, $"only the muting press clicks, {Clicks(muted)} heard");
+        Assert.True(MusicSeconds(muted) > 3, $"the music plays on: {MusicSeconds(muted):0.0} s at its level");
+    }
+}
