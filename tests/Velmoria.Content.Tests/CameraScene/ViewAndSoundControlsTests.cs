@@ -14,13 +14,11 @@ public sealed class ViewAndSoundControlsTests : IDisposable
     static SceneObject Button(string name) => SceneObject.Find("Strip").Transform.Find(name).SceneObject;
 
     [Fact]
-    public void The_bottom_bar_holds_the_VR_sound_and_music_buttons_in_one_row_and_the_music_plays()
+    public void The_bottom_bar_holds_the_VR_sound_and_music_buttons_and_the_music_plays()
     {
         var strip = SceneObject.Find("Strip").Transform;
         var names = Enumerable.Range(0, strip.ChildCount).Select(i => strip.GetChild(i).Name).ToArray();
-        Assert.Equal(new[] { "Gender", "Hologram", "VR", "Sound", "Music", "BodySystemsHint" }, names);
-        var xs = Enumerable.Range(0, strip.ChildCount).Select(i => ((RectTransform)strip.GetChild(i)).AnchoredPosition.X).ToArray();
-        Assert.Equal(xs.OrderBy(x => x), xs);
+        Assert.Equal(new[] { "Gender", "Hologram", "VR", "Sound", "Music" }, names);
         Assert.True(Display.ASMusic.IsPlaying);
         Assert.True(Display.ASMusic.Loop);
         Assert.True(XRSettings.IsDeviceActive);

@@ -6,9 +6,8 @@ namespace Velmoria.Desktop.Tests.Player;
 /// <summary>The VR view and the sound switches of the camera scene, in the player's window and on the sound device.</summary>
 public sealed class ViewAndSoundWindowTests
 {
-    // The bottom bar of the 540x960 window holds six buttons in equal slots: VR the third, Sound the fourth, Info
-    // the last, which opens the hint whose close button clicks.
-    const string Vr = "tap 227 895", Sound = "tap 313 895", Info = "tap 487 895", CloseHint = "tap 452 700";
+    // The bottom bar of the 540x960 window holds five buttons in one row: VR in the middle, Sound the fourth.
+    const string Vr = "tap 270 893", Sound = "tap 370 893";
 
     static double Distance((double R, double G, double B) a, (double R, double G, double B) b)
         => Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B);
@@ -83,7 +82,7 @@ public sealed class ViewAndSoundWindowTests
     {
         var lines = new List<string> { "wait 1.5" };
         if (muteEffectsFirst) lines.AddRange(new[] { Sound, "wait 1" });
-        for (int i = 0; i < 6; i++) lines.AddRange(new[] { Info, "wait 0.3", CloseHint, "wait 0.3" });
+        for (int i = 0; i < 4; i++) lines.AddRange(new[] { Vr, "wait 0.4", "key ESCAPE", "wait 0.4" });
         lines.AddRange(new[] { "wait 0.5", "quit" });
         using var sink = NullSinkSound.AddPrivateSink();
         var player = new PlayerRun();
@@ -105,7 +104,7 @@ public sealed class ViewAndSoundWindowTests
         var muted = PlayClicks(muteEffectsFirst: true, out var quiet);
         using (quiet) Assert.True(quiet.ExitCode == 0, quiet.Output + quiet.Errors);
 
-        Assert.True(Clicks(heard) >= 4, $"six clicks of the hint's close button with the effects on, {Clicks(heard)} heard");
+        Assert.True(Clicks(heard) >= 7, $"eight clicks of the VR switch with the effects on, {Clicks(heard)} heard");
         Assert.True(Clicks(muted) <= 1, $"only the muting press clicks, {Clicks(muted)} heard");
         Assert.True(MusicSeconds(muted) > 3, $"the music plays on: {MusicSeconds(muted):0.0} s at its level");
     }
