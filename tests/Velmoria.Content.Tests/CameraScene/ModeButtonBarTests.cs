@@ -21,9 +21,10 @@ public sealed class ModeButtonBarTests : IDisposable
 
     int taps;
 
+    /// <summary>Adds stand-ins for the buttons the scene does not hold yet.</summary>
     void AddTheOthers()
     {
-        foreach (var (name, key) in Others) Bar.Add(name, CameraSceneSprites.Pyramid, key, () => taps++);
+        foreach (var (name, key) in Others.Where(o => Bar.Strip.Transform.Find(o.Name) == null)) Bar.Add(name, CameraSceneSprites.Pyramid, key, () => taps++);
         player.Run(0.1f);
     }
 
