@@ -2,124 +2,111 @@ using System.Numerics;
 using Velmoria.ModelGen.Geometry;
 using Velmoria.ModelGen.Gltf;
 using static Velmoria.ModelGen.Anatomy.BodyFrame;
+using static Velmoria.ModelGen.Anatomy.Systems.MuscleForms;
 
 namespace Velmoria.ModelGen.Anatomy.Systems;
 
 /// <summary>
-/// Sixteen muscle groups lying just under the skin. Each is cut out of the surface shared by the male and the
-/// female body (so it stays inside both), sinks towards its edges and is closed by an inner face, which gives
-/// each group a rounded belly and a visible furrow to its neighbours.
+/// Sixteen superficial muscles, each in its own shape (spindle-shaped bellies on the limbs, fans and sheets on the
+/// trunk and head) lying a few millimetres under the skin shared by the male and the female body, so it stays
+/// inside both. Neighbours keep a furrow between them; the bands of the rectus abdominis and the borders between
+/// the heads of the thigh and calf muscles are pressed into their faces. Each is built for the left side and mirrored.
 /// </summary>
 public static class MuscularSystem
 {
-    private const float Cell = 0.019f;
+    /// <summary>How far under the skin a muscle's outer face lies.</summary>
+    public const float Depth = 0.003f;
 
     public static PartSet Build()
     {
-        var muscles = Regions();
         var male = new BodyShape(Sex.Male).Skin;
         var female = new BodyShape(Sex.Female).Skin;
         Field inner = p => MathF.Max(male(p), female(p));
-        var surface = SurfaceNets.Mesh(inner, BodyShape.Extent, Cell);
         var set = new PartSet();
-        var rest = surface;
+        var muscles = Muscles();
         for (int i = 0; i < muscles.Count; i++)
         {
-            var (name, region) = muscles[i];
-            var (piece, remaining) = rest.CutBy(p => region(p));
-            rest = remaining;
-            var (sheet, belly) = Sink(piece.WithoutCrumbs(0.15f), region);
+            var m = muscles[i];
+            Field under = m.Sink == null ? p => inner(p) + Depth : p => inner(p) + Depth + m.Sink(p);
+            Field shape = m.Sheet > 0
+                ? All(m.Form, under, p => -(inner(p) + Depth + m.Sheet))
+                : All(m.Form, under);
+            var left = SurfaceNets.Mesh(shape, Reach(m.Form), m.Cell).WithoutCrumbs(0.2f);
             float shade = (i % 2 == 0 ? 0.06f : -0.06f) + (i % 3 - 1) * 0.025f;
             var color = new Vector4(0.69f + shade, 0.2f + shade * 0.45f + (i % 3) * 0.015f, 0.18f + shade * 0.3f, 1f);
-            set.Part(name, new Surface("Muscle" + name, color, 0.45f), sheet, belly);
+            set.Part(m.Name, new Surface("Muscle" + m.Name, color, 0.45f), left, left.MirroredX());
         }
         return set;
     }
 
-    /// <summary>
-    /// The outer face of the muscle, sunk under the skin and deepest at its edges, and its inner face, which
-    /// meets the outer one at the edges and lies a belly's thickness deeper in the middle.
-    /// </summary>
-    private static (MeshData Outer, MeshData Inner) Sink(MeshData sheet, Field region)
+    /// <summary>The box around the left half of the body where <paramref name="form"/> is found, with a margin.</summary>
+    private static Bounds Reach(Field form)
     {
-        var outer = new MeshData();
-        var inner = new MeshData();
-        for (int v = 0; v < sheet.VertexCount; v++)
-        {
-            var p = sheet.Positions[v];
-            var n = sheet.Normals[v];
-            float inside = Math.Clamp(-region(p) / 0.028f, 0f, 1f);
-            float smooth = inside * inside * (3 - 2 * inside);
-            float depth = 0.004f + 0.013f * (1f - smooth);
-            outer.AddVertex(p - n * depth, n);
-            inner.AddVertex(p - n * (depth + 0.016f * smooth), -n);
-        }
-        outer.Indices.AddRange(sheet.Indices);
-        for (int t = 0; t < sheet.Indices.Count; t += 3) inner.AddTriangle(sheet.Indices[t], sheet.Indices[t + 2], sheet.Indices[t + 1]);
-        outer.ComputeNormals();
-        inner.ComputeNormals();
-        return (outer, inner);
+        const float step = 0.01f;
+        var all = BodyShape.Extent;
+        var found = Bounds.Empty;
+        for (float x = 0; x <= all.Max.X; x += step)
+            for (float y = all.Min.Y; y <= all.Max.Y; y += step)
+                for (float z = all.Min.Z; z <= all.Max.Z; z += step)
+                    if (form(new Vector3(x, y, z)) < step) found = found.Include(new Vector3(x, y, z));
+        var b = found.Expand(step);
+        return new Bounds(Vector3.Max(b.Min, new Vector3(0, all.Min.Y, all.Min.Z)), Vector3.Min(b.Max, all.Max));
     }
 
-    private static List<(string Name, Field Region)> Regions()
+    private static List<Muscle> Muscles()
     {
         var c = HeadCentre;
-        Field X(float min) => p => min - p.X;
-        Field Front(float z) => p => z - p.Z;
-        Field Back(float z) => p => p.Z - z;
-        Field Above(float y) => p => y - p.Y;
-        Field All(params Field[] f) => p => f.Max(g => g(p));
-        var list = new (string, Field)[]
-        {
-            ("Temporalis", All(Sdf.Sphere(c + new Vector3(0.07f, 0.03f, -0.01f), 0.05f), X(0.045f), Above(c.Y - 0.012f))),
-            ("Masseter", All(Sdf.Ellipsoid(c + new Vector3(0.058f, -0.058f, 0.03f), new Vector3(0.03f, 0.03f, 0.024f)), X(0.04f))),
-            ("Sternocleidomastoid", Sdf.Limb(new Vector3(0.06f, 1.57f, -0.015f), new Vector3(0.018f, 1.41f, 0.05f), 0.016f, 0.014f)),
-            ("Deltoid", All(Sdf.Sphere(Shoulder + new Vector3(0.025f, -0.035f, 0.0f), 0.078f), X(0.152f), Above(1.29f))),
-            ("Trapezius", All(Polygon(new(0, 1.58f), new(0.06f, 1.5f), new(0.17f, 1.44f), new(0.11f, 1.33f), new(0.0f, 1.12f)), Back(-0.008f))),
-            ("Pectoralis_Major", All(Polygon(new(0.006f, 1.405f), new(0.1f, 1.415f), new(0.165f, 1.37f), new(0.155f, 1.3f), new(0.1f, 1.235f), new(0.006f, 1.225f)), Front(0.015f))),
-            ("Biceps_Brachii", All(Sdf.Limb(Shoulder + new Vector3(0.01f, -0.08f, 0.02f), Elbow + new Vector3(0, 0.025f, 0.02f), 0.055f, 0.045f), Side(Shoulder, Elbow, new Vector3(-0.2f, 0, 1)), X(0.15f))),
-            ("Triceps_Brachii", All(Sdf.Limb(Shoulder + new Vector3(0.0f, -0.07f, -0.02f), Elbow + new Vector3(0, 0.015f, -0.02f), 0.06f, 0.05f), Side(Shoulder, Elbow, new Vector3(0.2f, 0, -1)), X(0.15f))),
-            ("Forearm_Flexors", All(Sdf.Limb(Elbow + new Vector3(0, -0.015f, 0), Vector3.Lerp(Elbow, Wrist, 0.8f), 0.05f, 0.04f), Side(Elbow, Wrist, new Vector3(-1, 0, 0.35f)))),
-            ("Rectus_Abdominis", All(Polygon(new(0, 1.235f), new(0.065f, 1.235f), new(0.062f, 0.945f), new(0.0f, 0.92f)), Front(0.03f))),
-            ("Latissimus_Dorsi", All(Polygon(new(0.0f, 1.21f), new(0.1f, 1.31f), new(0.168f, 1.31f), new(0.155f, 1.12f), new(0.12f, 0.99f), new(0.0f, 1.0f)), Back(-0.012f))),
-            ("Gluteus_Maximus", All(Sdf.Ellipsoid(new Vector3(0.075f, 0.875f, -0.07f), new Vector3(0.1f, 0.105f, 0.1f)), Back(-0.03f))),
-            ("Quadriceps_Femoris", All(Sdf.Limb(Hip + new Vector3(0.01f, -0.06f, 0.02f), Knee + new Vector3(0, 0.05f, 0.02f), 0.1f, 0.07f), Side(Hip, Knee, new Vector3(0.35f, 0, 1)))),
-            ("Hamstrings", All(Sdf.Limb(Hip + new Vector3(0, -0.09f, -0.02f), Knee + new Vector3(0, 0.05f, -0.02f), 0.1f, 0.07f), Side(Hip, Knee, new Vector3(0, 0, -1)))),
-            ("Gastrocnemius", All(Sdf.Limb(Knee + new Vector3(0, -0.02f, -0.02f), Vector3.Lerp(Knee, Ankle, 0.58f), 0.065f, 0.04f), Side(Knee, Ankle, new Vector3(0, 0, -1)))),
-            ("Tibialis_Anterior", All(Sdf.Limb(Knee + new Vector3(0, -0.055f, 0), Vector3.Lerp(Knee, Ankle, 0.85f), 0.05f, 0.035f), Side(Knee, Ankle, new Vector3(0.55f, 0, 0.85f)))),
-        };
-        return list.Select(m => (m.Item1, Sdf.MirrorX(m.Item2))).ToList();
-    }
+        Vector3 Arm(float t) => Vector3.Lerp(Shoulder, Elbow, t);
+        Vector3 Forearm(float t) => Vector3.Lerp(Elbow, Wrist, t);
+        Vector3 Thigh(float t) => Vector3.Lerp(Hip, Knee, t);
+        Vector3 Shin(float t) => Vector3.Lerp(Knee, Ankle, t);
 
-    /// <summary>The half of a limb that lies towards <paramref name="direction"/> from its axis <paramref name="a"/>–<paramref name="b"/>.</summary>
-    private static Field Side(Vector3 a, Vector3 b, Vector3 direction)
-    {
-        var dir = Vector3.Normalize(direction);
-        return p =>
-        {
-            var ba = b - a;
-            float h = Math.Clamp(Vector3.Dot(p - a, ba) / ba.LengthSquared(), 0f, 1f);
-            return -Vector3.Dot(p - (a + ba * h), dir);
-        };
-    }
+        var ear = Sdf.Ellipsoid(c + new Vector3(0.074f, -0.005f, -0.005f), new Vector3(0.012f, 0.03f, 0.02f));
+        var deltoid = All(Sdf.Limb(Shoulder + new Vector3(0.006f, 0.014f, 0f), Arm(0.42f) + new Vector3(0.014f, 0, 0.006f), 0.064f, 0.012f), Lateral(0.138f));
+        var trapezius = All(Outline(new(0.004f, 1.565f), new(0.04f, 1.52f), new(0.062f, 1.47f), new(0.17f, 1.44f), new(0.16f, 1.4f),
+            new(0.1f, 1.33f), new(0.004f, 1.12f)), Behind(-0.002f));
+        var gluteus = All(Sdf.Ellipsoid(new Vector3(0.075f, 0.865f, -0.075f), new Vector3(0.085f, 0.1f, 0.1f)), Behind(-0.03f), Lateral(0.005f));
+        var thighFront = new Vector3(0.25f, 0, 1);
+        var quadriceps = All(Spindle(0.1f, 0.03f, Hip + new Vector3(0.014f, -0.03f, 0.02f), Thigh(0.45f) + new Vector3(0.006f, 0, 0.018f), Knee + new Vector3(0, 0.045f, 0.015f)),
+            Side(Hip, Knee, thighFront, -0.012f));
+        var gastrocnemius = Either(
+            All(Spindle(0.065f, 0.015f, Knee + new Vector3(0, -0.015f, -0.02f), Shin(0.27f) + new Vector3(0, 0, -0.025f), Shin(0.62f) + new Vector3(0, 0, -0.025f)),
+                Side(Knee, Ankle, -Vector3.UnitZ, -0.012f)),
+            Sdf.Path(new[] { Shin(0.55f) + new Vector3(0, 0, -0.032f), Heel + new Vector3(0, 0.025f, -0.012f) }, t => 0.01f - 0.003f * t));
+        float small = 0.0065f, medium = 0.012f, large = 0.018f;
 
-    /// <summary>Signed distance in the front view (x, y) to a convex polygon given in order.</summary>
-    private static Field Polygon(params Vector2[] corners)
-    {
-        return p =>
+        return new List<Muscle>
         {
-            var q = new Vector2(p.X, p.Y);
-            float outside = float.MinValue;
-            var centre = corners.Aggregate(Vector2.Zero, (s, v) => s + v) / corners.Length;
-            for (int i = 0; i < corners.Length; i++)
-            {
-                var a = corners[i];
-                var b = corners[(i + 1) % corners.Length];
-                var n = Vector2.Normalize(new Vector2(b.Y - a.Y, a.X - b.X));
-                if (Vector2.Dot(centre - a, n) > 0) n = -n;
-                outside = MathF.Max(outside, Vector2.Dot(q - a, n));
-            }
-            return outside;
+            new("Temporalis", Apart(All(Sdf.Limb(c + new Vector3(0.055f, -0.03f, 0.03f), c + new Vector3(0.064f, 0.045f, -0.002f), 0.007f, 0.038f), Lateral(0.04f)), ear, 0.005f),
+                small, Sheet: 0.016f),
+            new("Masseter", All(Sdf.Limb(c + new Vector3(0.05f, -0.03f, 0.036f), c + new Vector3(0.046f, -0.07f, 0.016f), 0.018f, 0.02f), Lateral(0.036f)), small),
+            new("Sternocleidomastoid", Spindle(0.012f, 0.007f, c + new Vector3(0.05f, -0.045f, -0.026f), new Vector3(0.034f, 1.49f, 0.008f), new Vector3(0.014f, 1.42f, 0.03f)), small),
+            new("Trapezius", trapezius, large, Sheet: 0.03f),
+            new("Deltoid", deltoid, medium, Sheet: 0.024f),
+            new("Pectoralis_Major", Apart(All(Outline(new(0.006f, 1.415f), new(0.12f, 1.42f), new(0.16f, 1.38f), new(0.166f, 1.33f), new(0.13f, 1.28f),
+                new(0.07f, 1.225f), new(0.006f, 1.235f)), InFront(0.005f)), deltoid), large, Sheet: 0.03f),
+            new("Biceps_Brachii", Apart(All(Spindle(0.05f, 0.012f, Arm(0.2f) + new Vector3(0, 0, 0.01f), Arm(0.55f) + new Vector3(0, 0, 0.012f), Elbow + new Vector3(0, 0.025f, 0.012f)),
+                Side(Shoulder, Elbow, new Vector3(-0.2f, 0, 1), -0.004f), Lateral(0.15f)), deltoid), medium),
+            new("Triceps_Brachii", Apart(All(Spindle(0.052f, 0.014f, Arm(0.15f) + new Vector3(0, 0, -0.01f), Arm(0.5f) + new Vector3(0, 0, -0.012f), Elbow + new Vector3(0, 0.02f, -0.012f)),
+                Side(Shoulder, Elbow, new Vector3(0.2f, 0, -1), -0.004f), Lateral(0.15f)), deltoid), medium),
+            new("Forearm_Flexors", All(Spindle(0.045f, 0.01f, Elbow + new Vector3(-0.006f, -0.01f, 0.006f), Forearm(0.35f) + new Vector3(-0.006f, 0, 0.006f), Forearm(0.9f)),
+                Side(Elbow, Wrist, new Vector3(-1, 0, 0.35f), -0.01f)), medium),
+            new("Rectus_Abdominis", All(Outline(new(0.006f, 1.245f), new(0.068f, 1.245f), new(0.062f, 1.1f), new(0.045f, 0.96f), new(0.014f, 0.925f), new(0.006f, 0.93f)), InFront(0.02f)),
+                medium, Sheet: 0.024f, Sink: Bands(new[] { 1.175f, 1.105f, 1.035f }, 0.007f, 0.006f)),
+            new("Latissimus_Dorsi", Apart(All(Outline(new(0.004f, 1.21f), new(0.1f, 1.3f), new(0.155f, 1.33f), new(0.17f, 1.27f), new(0.155f, 1.15f),
+                new(0.125f, 1.0f), new(0.06f, 0.97f), new(0.004f, 0.99f)), Behind(0.01f)), trapezius), large, Sheet: 0.03f),
+            new("Gluteus_Maximus", gluteus, large, Sheet: 0.03f),
+            new("Quadriceps_Femoris", quadriceps, large,
+                Sink: Furrows(Hip, Knee, thighFront, new[] { -0.6f, 0.55f }, 0.13f, 0.007f, 0.12f, 0.95f)),
+            new("Hamstrings", Apart(All(Spindle(0.09f, 0.02f, Hip + new Vector3(0, -0.07f, -0.02f), Thigh(0.5f) + new Vector3(0, 0, -0.018f), Knee + new Vector3(0, 0.045f, -0.015f)),
+                Side(Hip, Knee, -Vector3.UnitZ, -0.012f)), Either(quadriceps, gluteus)), large,
+                Sink: Furrows(Hip, Knee, -Vector3.UnitZ, new[] { 0f }, 0.16f, 0.006f, 0.45f, 1f)),
+            new("Gastrocnemius", gastrocnemius, medium, Sink: Furrows(Knee, Ankle, -Vector3.UnitZ, new[] { 0f }, 0.18f, 0.006f, 0f, 0.45f)),
+            new("Tibialis_Anterior", Apart(Either(
+                    All(Spindle(0.036f, 0.008f, Knee + new Vector3(0.01f, -0.05f, 0.012f), Shin(0.45f) + new Vector3(0.01f, 0, 0.012f), Shin(0.82f) + new Vector3(0.004f, 0, 0.016f)),
+                        Side(Knee, Ankle, new Vector3(0.6f, 0, 0.8f), -0.004f)),
+                    Sdf.Path(new[] { Shin(0.8f) + new Vector3(0.004f, 0, 0.03f), Ankle + new Vector3(-0.008f, 0.01f, 0.045f), Ball + new Vector3(-0.022f, 0.012f, -0.045f) }, t => 0.0055f)),
+                gastrocnemius), medium),
         };
     }
 }
