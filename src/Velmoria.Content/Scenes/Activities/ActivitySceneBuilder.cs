@@ -9,7 +9,7 @@ namespace Velmoria.Content;
 /// </summary>
 public static class ActivitySceneBuilder
 {
-    public static void Build(CameraOverlay.Parts overlay, SceneObject human)
+    public static void Build(CameraOverlay.Parts overlay, MainControl main, SceneObject human)
     {
         var canvasUi = overlay.CanvasUi;
         human.AddComponent<HumanController>();
@@ -27,6 +27,15 @@ public static class ActivitySceneBuilder
             menu.Choices[i].OnClick.AddListener(() => chooser.Choose(holder));
         }
         menu.Yes.OnClick.AddListener(chooser.Confirm);
+        SkeletalPuzzleBuilder.Build(holders.Single(h => h.Card.Type == InteractionType.SKELETAL).Content, human.Transform.Parent, body, main, canvasUi);
+        KeepPuzzleLayersFromTaps(main._arCamera);
         menu.No.OnClick.AddListener(chooser.Decline);
+    }
+
+    /// <summary>The puzzle's surfaces and destinations only guide dragged pieces: taps pass through them to what lies behind.</summary>
+    static void KeepPuzzleLayersFromTaps(Camera camera)
+    {
+        var raycaster = camera.GetComponent<PhysicsRaycaster>();
+        if (raycaster != null) raycaster.EventMask = raycaster.EventMask & ~((1 << dragPuzzle.SurfaceLayer) | (1 << dragPuzzle.DestinationLayer));
     }
 }

@@ -41,7 +41,7 @@ public static class CameraSceneBuilder
         ViewAndSoundControls.Build(main, display, overlay, camera);
         sound._loader = overlay.SoundLoader;
         new SceneObject("EventSystem").AddComponent<EventSystem>();
-        ActivitySceneBuilder.Build(overlay, human);
+        ActivitySceneBuilder.Build(overlay, main, human);
         ExitPanel.Build(overlay.CanvasUi);
     }
 

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Velmoria.App;
+using Velmoria.Engine;
+
+namespace Velmoria.Content;
+
+/// <summary>
+/// The completion of the skeleton puzzle, over the camera picture: confetti in the system colours, a card with a
+/// star, the congratulation and the buttons to play again or finish, and a fanfare when it appears.
+/// </summary>
+public static class PuzzleCompletionBuilder
+{
+    public const string Sound = "sounds/complete";
+    static readonly Vector2 Middle = new(0.5f, 0.5f), Bottom = new(0.5f, 0f);
+
+    public static SceneObject Build(SceneObject stage, skeletalInteraction puzzle)
+    {
+        var canvas = Ui.Canvas("PuzzleComplete", sortingOrder: 4, parent: stage);
+        BuildConfetti(canvas);
+        var card = Ui.Panel(canvas, "Card", Bottom, new Vector2(980f, 360f), new Vector2(0f, ModeBarLayout.RowHeight + 60f + 180f), Palette.PanelSolid);
+        card.Sprite = CameraSceneSprites.Rounded;
+        card.Type = ImageType.Sliced;
+        var star = Ui.Panel(card.SceneObject, "Star", new Vector2(0f, 0.5f), new Vector2(190f, 190f), new Vector2(140f, 40f), Palette.Digestive);
+        star.Sprite = Star();
+        star.RaycastTarget = false;
+        var text = Ui.Label(card.SceneObject, "Message", "", 40, Palette.Ink, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(680f, 150f), new Vector2(600f, 70f));
+        text.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        Ui.Localised(text, "puzzle_complete");
+        CardButton(card.SceneObject, "PlayAgain", "start", new Vector2(-200f, 70f), Palette.Accent, Color.White).OnClick.AddListener(puzzle.StartSkeletalPuzzle);
+        CardButton(card.SceneObject, "Finish", "finish", new Vector2(200f, 70f), Palette.Closed, Palette.Ink).OnClick.AddListener(puzzle.finishSkeletalPuzzle);
+
+        var fanfare = canvas.AddComponent<AudioSource>();
+        fanfare.Clip = Resources.Load<AudioClip>(Sound);
+        fanfare.PlayOnAwake = true;
+        canvas.SetActive(false);
+        return canvas;
+    }
+
+    static Button CardButton(SceneObject card, string name, string key, Vector2 position, Color face, Color ink)
+    {
+        var button = Ui.Button(card, name, name, Bottom, new Vector2(300f, 96f), position, face, ink, 34);
+        button.GetComponent<Image>().Sprite = CameraSceneSprites.Rounded;
+        button.GetComponent<Image>().Type = ImageType.Sliced;
+        Ui.Localised(button.SceneObject.Transform.GetChild(0).SceneObject.GetComponent<Text>(), key);
+        return button;
+    }
+
+    static void BuildConfetti(SceneObject canvas)
+    {
+        var rain = Ui.Fill(canvas, "Confetti");
+        var colours = new[] { Palette.CardioResp, Palette.Digestive, Palette.Nervous, Palette.Accent, Palette.Muscular, Palette.Skin };
+        for (int i = 0; i < 36; i++)
+        {
+            var position = new Vector2((i * 389 % 1000) - 500f, (i * 577 % 1900) - 950f);
+            var piece = Ui.Panel(rain, "Piece" + i, Middle, i % 3 == 0 ? new Vector2(18f, 34f) : new Vector2(24f, 24f), position, colours[i % colours.Length]);
+            piece.RaycastTarget = false;
+            if (i % 3 == 1) piece.Sprite = CameraSceneSprites.Circle;
+            piece.Transform.LocalEulerAngles = new Vector3(0f, 0f, i * 37f);
+        }
+        rain.AddComponent<ConfettiFall>();
+    }
+
+    /// <summary>A five-pointed star.</summary>
+    static Sprite Star() => IconSprites.Draw("star", (x, y) =>
+    {
+        var p = new Vector2(x - 64f, y - 62f);
+        float angle = MathF.Atan2(p.Y, p.X) - MathF.PI / 2f;
+        float sector = MathF.Tau / 5f;
+        float a = ((angle % sector) + sector) % sector - sector / 2f;
+        float outer = 60f, inner = 25f;
+        float t = MathF.Abs(a) / (sector / 2f);
+        float edge = inner * outer / (outer * t + inner * (1f - t) + 0.001f);
+        return Math.Clamp(edge - p.Length() + 0.5f, 0f, 1f);
+    });
+}
