@@ -87,7 +87,7 @@ public sealed class BodyShape
             parts.Add(Sdf.MirrorX(Sdf.Ellipsoid(new Vector3(0.078f, 1.235f, 0.07f), new Vector3(0.068f, 0.064f, 0.058f))));
         else
         {
-            parts.Add(Sdf.MirrorX(Sdf.Ellipsoid(new Vector3(0.07f, 1.3f, 0.045f), new Vector3(0.085f, 0.058f, 0.022f))));
+            parts.Add(Sdf.MirrorX(Sdf.Ellipsoid(new Vector3(0.07f, 1.295f, 0.036f), new Vector3(0.085f, 0.062f, 0.032f))));
             parts.Add(Sdf.MirrorX(Sdf.Ellipsoid(new Vector3(0.105f, 1.24f, -0.035f), new Vector3(0.05f, 0.1f, 0.06f))));
         }
         return Sdf.Blend(0.05f, parts.ToArray());

@@ -77,14 +77,14 @@ public static class MuscularSystem
 
         return new List<Muscle>
         {
-            new("Temporalis", Apart(All(Sdf.Limb(c + new Vector3(0.055f, -0.03f, 0.03f), c + new Vector3(0.064f, 0.045f, -0.002f), 0.007f, 0.038f), Lateral(0.04f)), ear, 0.005f),
+            new("Temporalis", Apart(All(Sdf.Limb(c + new Vector3(0.055f, -0.022f, 0.028f), c + new Vector3(0.064f, 0.045f, -0.01f), 0.008f, 0.042f), Lateral(0.04f), Above(c.Y - 0.018f)), ear, 0.005f),
                 small, Sheet: 0.016f),
             new("Masseter", All(Sdf.Limb(c + new Vector3(0.05f, -0.03f, 0.036f), c + new Vector3(0.046f, -0.07f, 0.016f), 0.018f, 0.02f), Lateral(0.036f)), small),
             new("Sternocleidomastoid", Spindle(0.012f, 0.007f, c + new Vector3(0.05f, -0.045f, -0.026f), new Vector3(0.034f, 1.49f, 0.008f), new Vector3(0.014f, 1.42f, 0.03f)), small),
             new("Trapezius", trapezius, large, Sheet: 0.03f),
             new("Deltoid", deltoid, medium, Sheet: 0.024f),
-            new("Pectoralis_Major", Apart(All(Outline(new(0.006f, 1.415f), new(0.12f, 1.42f), new(0.16f, 1.38f), new(0.166f, 1.33f), new(0.13f, 1.28f),
-                new(0.07f, 1.225f), new(0.006f, 1.235f)), InFront(0.005f)), deltoid), large, Sheet: 0.03f),
+            new("Pectoralis_Major", Apart(All(Outline(new(0.004f, 1.415f), new(0.12f, 1.42f), new(0.148f, 1.385f), new(0.156f, 1.335f), new(0.13f, 1.28f),
+                new(0.07f, 1.225f), new(0.004f, 1.235f)), InFront(0.005f)), deltoid, 0.008f), large, Sheet: 0.03f),
             new("Biceps_Brachii", Apart(All(Spindle(0.05f, 0.012f, Arm(0.2f) + new Vector3(0, 0, 0.01f), Arm(0.55f) + new Vector3(0, 0, 0.012f), Elbow + new Vector3(0, 0.025f, 0.012f)),
                 Side(Shoulder, Elbow, new Vector3(-0.2f, 0, 1), -0.004f), Lateral(0.15f)), deltoid), medium),
             new("Triceps_Brachii", Apart(All(Spindle(0.052f, 0.014f, Arm(0.15f) + new Vector3(0, 0, -0.01f), Arm(0.5f) + new Vector3(0, 0, -0.012f), Elbow + new Vector3(0, 0.02f, -0.012f)),
@@ -97,7 +97,7 @@ public static class MuscularSystem
                 new(0.125f, 1.0f), new(0.06f, 0.97f), new(0.004f, 0.99f)), Behind(0.01f)), trapezius), large, Sheet: 0.03f),
             new("Gluteus_Maximus", gluteus, large, Sheet: 0.03f),
             new("Quadriceps_Femoris", quadriceps, large,
-                Sink: Furrows(Hip, Knee, thighFront, new[] { -0.6f, 0.55f }, 0.13f, 0.007f, 0.12f, 0.95f)),
+                Sink: Furrows(Hip, Knee, thighFront, new[] { -0.6f, 0.55f }, 0.13f, 0.009f, 0.12f, 0.95f)),
             new("Hamstrings", Apart(All(Spindle(0.09f, 0.02f, Hip + new Vector3(0, -0.07f, -0.02f), Thigh(0.5f) + new Vector3(0, 0, -0.018f), Knee + new Vector3(0, 0.045f, -0.015f)),
                 Side(Hip, Knee, -Vector3.UnitZ, -0.012f)), Either(quadriceps, gluteus)), large,
                 Sink: Furrows(Hip, Knee, -Vector3.UnitZ, new[] { 0f }, 0.16f, 0.006f, 0.45f, 1f)),
