@@ -13,6 +13,7 @@ public static class BenchScene
     public const int Meshes = 200, Transparent = 50, Columns = 10;
     public const int Segments = 25, Rings = 10;
     public const int TrianglesPerMesh = 2 * Segments * Rings;
+    public const float FieldOfView = 60f;
 
     /// <summary>Where mesh <paramref name="i"/> stands (engine space: +Z away from the camera).</summary>
     public static Vector3 Position(int i) => new((i % Columns - (Columns - 1) / 2f) * 0.55f, (i / Columns - 9.5f) * 0.55f, 12f);
@@ -33,7 +34,7 @@ public static class BenchScene
         var camera = cameraObject.AddComponent<Camera>();
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.BackgroundColor = new Color(0.9f, 0.92f, 0.95f, 1f);
-        camera.FieldOfView = 60f;
+        camera.FieldOfView = FieldOfView;
         var mesh = Sphere();
         for (int i = 0; i < Meshes; i++)
         {

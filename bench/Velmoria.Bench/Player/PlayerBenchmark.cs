@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Numerics;
 using Raylib_cs;
 using Velmoria.Desktop.CameraPicture;
 using Velmoria.Desktop.Drawing;
@@ -9,18 +8,20 @@ using Velmoria.Engine;
 namespace Velmoria.Bench.Player;
 
 /// <summary>
-/// Frames per second and processor time per frame of the player's drawing against a bare raylib loop
-/// drawing the same meshes, in one 540x960 window with no frame cap.
+/// The player's drawing in one 540x960 window with no frame cap: the camera scene with 0, 1, 3, 5 and 6
+/// body systems shown (milliseconds per frame, triangles, draw calls, resident memory), then the bench
+/// scene through the player against a bare raylib loop that draws the same surfaces the same way.
+/// Every loop is warmed up; the loops alternate their order over several rounds and medians are reported.
 /// </summary>
 public static class PlayerBenchmark
 {
-    public const int Width = 540, Height = 960, WarmUpFrames = 60, MeasuredFrames = 300;
-
-    private readonly record struct Result(string Name, double Fps, double CpuMsPerFrame, double WallMsPerFrame);
+    public const int Width = 540, Height = 960, WarmUpFrames = 120, MeasuredFrames = 150, DefaultRounds = 5, SettleFrames = 30;
+    public static readonly int[] ShownSystems = { 0, 1, 3, 5, 6 };
 
     public static int Run(string[] args)
     {
         int frames = args.Length > 0 && int.TryParse(args[0], out var n) && n > 0 ? n : MeasuredFrames;
+        int rounds = args.Length > 1 && int.TryParse(args[1], out var r) && r > 0 ? r : DefaultRounds;
         if (DisplayProbe.Problem() is { } problem) { Console.Error.WriteLine($"the benchmark needs a window: {problem}"); return 1; }
         var sink = new ConsoleFileLogSink(Path.Combine(Path.GetTempPath(), "velmoria-bench.log"));
         Log.AddSink(sink);
@@ -29,92 +30,102 @@ public static class PlayerBenchmark
         Raylib.InitWindow(Width, Height, "Velmoria benchmark");
         if (!Raylib.IsWindowReady()) { Console.Error.WriteLine("the window could not be opened"); return 1; }
         Raylib.SetTargetFPS(0);
+        Log.RemoveSink(sink);
         try
         {
-            var bare = Measure("bare raylib loop", frames, BareLoop());
-            var player = Measure("player", frames, PlayerLoop());
-            Console.WriteLine();
-            Console.WriteLine($"Scene: {BenchScene.Meshes} meshes, {BenchScene.Meshes * BenchScene.TrianglesPerMesh:N0} triangles, {BenchScene.Transparent} transparent, {Width}x{Height}, {frames} frames after {WarmUpFrames} warm-up");
-            Console.WriteLine($"{"",-18}{"fps",10}{"wall ms/frame",16}{"CPU ms/frame",15}");
-            foreach (var r in new[] { bare, player })
-                Console.WriteLine($"{r.Name,-18}{r.Fps,10:F1}{r.WallMsPerFrame,16:F2}{r.CpuMsPerFrame,15:F2}");
-            Console.WriteLine($"player / bare: {player.WallMsPerFrame / bare.WallMsPerFrame:F2}x wall time, {player.CpuMsPerFrame / bare.CpuMsPerFrame:F2}x CPU time");
+            Console.WriteLine($"{Width}x{Height}, {frames} frames per loop and round, {rounds} rounds after {WarmUpFrames} warm-up frames; {Environment.ProcessorCount} processors, load average {LoadAverage()}");
+            CameraScene(frames, rounds);
+            FairComparison(frames, rounds);
+            Console.WriteLine($"load average at the end: {LoadAverage()}");
             return 0;
         }
         finally
         {
             Raylib.CloseWindow();
-            Log.RemoveSink(sink);
+            sink.Dispose();
         }
     }
 
-    private static Result Measure(string name, int frames, IEnumerator<Action> loop)
+    private static void CameraScene(int frames, int rounds)
     {
-        loop.MoveNext();
-        var frame = loop.Current;
-        for (int i = 0; i < WarmUpFrames; i++) frame();
+        var start = Stopwatch.StartNew();
+        using var scene = new CameraSceneLoop();
+        double loadMs = start.Elapsed.TotalMilliseconds;
+        var first = Rounds.Time(scene.Frame, 1);
+        scene.Show(ShownSystems[^1], WarmUpFrames);
+
+        var triangles = new int[ShownSystems.Length];
+        var drawCalls = new int[ShownSystems.Length];
+        var timings = Rounds.Alternate(ShownSystems.Length, rounds, frames, _ => scene.Frame, loop =>
+        {
+            scene.Show(ShownSystems[loop], SettleFrames);
+            triangles[loop] = scene.Triangles;
+            drawCalls[loop] = scene.DrawCalls;
+        });
+
+        Console.WriteLine();
+        Console.WriteLine($"Camera scene (scene built in {loadMs:F0} ms, first frame {first.WallMs:F0} ms)");
+        Console.WriteLine($"{"systems shown",-15}{"median ms/frame",17}{"min",8}{"max",8}{"CPU ms/frame",14}{"triangles",11}{"draw calls",12}");
+        for (int i = 0; i < ShownSystems.Length; i++)
+        {
+            var wall = timings[i].Select(t => t.WallMs).ToArray();
+            Console.WriteLine($"{ShownSystems[i],-15}{Rounds.Median(wall),17:F2}{wall.Min(),8:F2}{wall.Max(),8:F2}{Rounds.Median(timings[i].Select(t => t.CpuMs)),14:F2}{triangles[i],11:N0}{drawCalls[i],12}");
+        }
+        scene.Show(ShownSystems[^1], SettleFrames);
+        GC.Collect();
         var process = Process.GetCurrentProcess();
-        var cpu0 = process.TotalProcessorTime;
-        var wall = Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++) frame();
-        wall.Stop();
-        process.Refresh();
-        double cpuMs = (process.TotalProcessorTime - cpu0).TotalMilliseconds / frames;
-        double wallMs = wall.Elapsed.TotalMilliseconds / frames;
-        loop.MoveNext();
-        loop.Dispose();
-        return new Result(name, 1000.0 / wallMs, cpuMs, wallMs);
+        Console.WriteLine($"resident memory with every system shown: {process.WorkingSet64 / 1048576.0:F0} MiB (peak {process.PeakWorkingSet64 / 1048576.0:F0} MiB)");
     }
 
-    /// <summary>The same spheres through plain raylib calls: upload once, DrawMesh with the default material.</summary>
-    private static IEnumerator<Action> BareLoop()
+    private static void FairComparison(int frames, int rounds)
     {
-        var mesh = Raylib.GenMeshSphere(0.25f, BenchScene.Rings, BenchScene.Segments);
-        Console.WriteLine($"bare loop sphere: {mesh.TriangleCount} triangles (player: {BenchScene.TrianglesPerMesh})");
-        var material = Raylib.LoadMaterialDefault();
-        var camera = new Camera3D(Vector3.Zero, new Vector3(0, 0, -1), Vector3.UnitY, 60f, CameraProjection.Perspective);
-        var models = Enumerable.Range(0, BenchScene.Meshes)
-            .Select(i => (Index: i, Matrix: Matrix4x4.Transpose(Matrix4x4.CreateTranslation(Mirror(BenchScene.Position(i))))))
-            .OrderBy(m => BenchScene.IsTransparent(m.Index))
-            .ToArray();
-        yield return () =>
+        using var bare = new BareLoop(Width / (float)Height);
+        using var player = new PlayerLoop();
+        Action[] loops = { player.Frame, bare.Frame };
+        foreach (var loop in loops) for (int i = 0; i < WarmUpFrames; i++) loop();
+        var timings = Rounds.Alternate(loops.Length, rounds, frames, i => loops[i]);
+
+        double playerMs = Rounds.Median(timings[0].Select(t => t.WallMs)), bareMs = Rounds.Median(timings[1].Select(t => t.WallMs));
+        double playerCpu = Rounds.Median(timings[0].Select(t => t.CpuMs)), bareCpu = Rounds.Median(timings[1].Select(t => t.CpuMs));
+        var roundRatios = timings[0].Zip(timings[1], (p, b) => p.WallMs / b.WallMs).ToArray();
+        Console.WriteLine();
+        Console.WriteLine($"Player against the bare raylib loop: {BenchScene.Meshes} meshes, {BenchScene.Meshes * BenchScene.TrianglesPerMesh:N0} triangles, {BenchScene.Transparent} transparent");
+        Console.WriteLine($"{"",-18}{"median ms/frame",17}{"fps",8}{"CPU ms/frame",14}");
+        Console.WriteLine($"{"player",-18}{playerMs,17:F2}{1000 / playerMs,8:F1}{playerCpu,14:F2}");
+        Console.WriteLine($"{"bare raylib loop",-18}{bareMs,17:F2}{1000 / bareMs,8:F1}{bareCpu,14:F2}");
+        Console.WriteLine($"player / bare: {playerMs / bareMs:F3} (medians), per round {string.Join(" ", roundRatios.Select(x => x.ToString("F3")))}; CPU {playerCpu / bareCpu:F3}");
+    }
+
+    /// <summary>The player's frame: the engine runtime steps and its renderer draws the bench scene.</summary>
+    private sealed class PlayerLoop : IDisposable
+    {
+        private readonly EngineRuntime _runtime = new();
+        private readonly FrameRenderer _renderer = new(new CardTray(Array.Empty<MarkerCard>()), new DeskCamera());
+
+        public PlayerLoop()
+        {
+            _runtime.AddSystem(_renderer);
+            Screen.SetResolution(Width, Height);
+            using (_runtime.BeginBuild()) BenchScene.Build();
+        }
+
+        public void Frame()
         {
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Raylib_cs.Color(230, 235, 242, 255));
-            Raylib.BeginMode3D(camera);
-            foreach (var (i, m) in models)
-            {
-                if (BenchScene.IsTransparent(i)) Rlgl.DisableDepthMask();
-                SetColour(material, BenchScene.ColourOf(i));
-                Raylib.DrawMesh(mesh, material, m);
-            }
-            Rlgl.EnableDepthMask();
-            Raylib.EndMode3D();
+            _runtime.Step(1f / 60f);
             Raylib.EndDrawing();
-        };
-        Raylib.UnloadMesh(mesh);
-    }
+        }
 
-    /// <summary>The player's frame: the engine runtime steps and its renderer draws the scene.</summary>
-    private static IEnumerator<Action> PlayerLoop()
-    {
-        using var runtime = new EngineRuntime();
-        var tray = new CardTray(Array.Empty<MarkerCard>());
-        var renderer = new FrameRenderer(tray, new DeskCamera());
-        runtime.AddSystem(renderer);
-        Screen.SetResolution(Width, Height);
-        using (runtime.BeginBuild()) BenchScene.Build();
-        yield return () =>
+        public void Dispose()
         {
-            Raylib.BeginDrawing();
-            runtime.Step(1f / 60f);
-            Raylib.EndDrawing();
-        };
-        renderer.Unload();
+            _renderer.Unload();
+            _runtime.Dispose();
+        }
     }
 
-    private static unsafe void SetColour(Raylib_cs.Material material, Velmoria.Engine.Color c)
-        => material.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color((byte)(c.R * 255), (byte)(c.G * 255), (byte)(c.B * 255), (byte)(c.A * 255));
-
-    private static Vector3 Mirror(Vector3 p) => new(p.X, p.Y, -p.Z);
+    private static string LoadAverage()
+    {
+        try { return string.Join(" ", File.ReadAllText("/proc/loadavg").Split(' ').Take(3)); }
+        catch (IOException) { return "unknown"; }
+    }
 }

@@ -43,15 +43,27 @@ public sealed class FrameRenderer : EngineSystem, IRenderPhase
     /// <summary>The card tray drawn over the scene; the host feeds it the window's keys.</summary>
     public CardTrayOverlay Tray { get; }
 
+    /// <summary>Mesh draw calls of the last frame, over every camera.</summary>
+    public int FrameDrawCalls { get; private set; }
+
+    /// <summary>Triangles drawn in the last frame, over every camera.</summary>
+    public int FrameTriangles { get; private set; }
+
     public void Render()
     {
+        FrameDrawCalls = 0;
+        FrameTriangles = 0;
         Rlgl.ClearColor(0, 0, 0, 255);
         Rlgl.ClearScreenBuffers();
         var registry = Runtime.SystemIfCreated<RenderRegistry>();
         if (registry != null)
         {
             foreach (var camera in registry.Cameras.ToArray())
+            {
                 _cameras.Draw(camera, registry.Renderers, _picture.IsWantedBy(camera) ? _picture.Draw : null);
+                FrameDrawCalls += _surfaces.DrawnSurfaces;
+                FrameTriangles += _surfaces.DrawnTriangles;
+            }
         }
         Interface?.Draw(Runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Tray.Draw();

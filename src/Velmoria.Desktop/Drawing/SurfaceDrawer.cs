@@ -41,6 +41,9 @@ public sealed unsafe class SurfaceDrawer : IDisposable
 
     public int DrawnSurfaces { get; private set; }
 
+    /// <summary>Triangles of the surfaces the last camera drew.</summary>
+    public int DrawnTriangles { get; private set; }
+
     /// <summary>Surfaces left out of the last camera's drawing because they lay outside its view.</summary>
     public int CulledSurfaces { get; private set; }
 
@@ -56,6 +59,7 @@ public sealed unsafe class SurfaceDrawer : IDisposable
         _shader.SetLight(RaylibSpace.Direction(keyLight));
         _shader.SetViewPosition(RaylibSpace.Point(cameraPosition));
         DrawnSurfaces = 0;
+        DrawnTriangles = 0;
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
@@ -125,6 +129,7 @@ public sealed unsafe class SurfaceDrawer : IDisposable
             _shader.SetEmission(new Vector3(e.R, e.G, e.B));
             Raylib.DrawMesh(parts[i], _material, item.Model);
             DrawnSurfaces++;
+            DrawnTriangles += parts[i].TriangleCount;
         }
     }
 

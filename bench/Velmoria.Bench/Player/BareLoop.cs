@@ -1,0 +1,87 @@
+using System.Numerics;
+using Raylib_cs;
+using Velmoria.Desktop.Drawing;
+using RaylibMaterial = Raylib_cs.Material;
+
+namespace Velmoria.Bench.Player;
+
+/// <summary>
+/// The bench scene drawn by plain raylib calls, doing what the player's renderer does and nothing
+/// more: the same uploaded mesh, the same lit shader with the same uniforms per surface, opaque
+/// surfaces with blending off, then the faded ones sorted back to front with depth writes off.
+/// </summary>
+public sealed unsafe class BareLoop : IDisposable
+{
+    private readonly MeshCache _upload = new();
+    private readonly LitShader _shader = new();
+    private readonly RaylibMaterial _material;
+    private readonly Raylib_cs.Mesh _mesh;
+    private readonly Texture2D _white;
+    private readonly (int Index, Matrix4x4 Model, float Distance)[] _opaque, _transparent;
+    private readonly Matrix4x4 _projection;
+
+    public BareLoop(float aspect)
+    {
+        _mesh = _upload.Get(BenchScene.Sphere())[0];
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _shader.Shader;
+        _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var all = Enumerable.Range(0, BenchScene.Meshes)
+            .Select(i => (Index: i, Model: RaylibSpace.Model(Matrix4x4.CreateTranslation(BenchScene.Position(i))), Distance: BenchScene.Position(i).Z))
+            .ToArray();
+        _opaque = all.Where(m => !BenchScene.IsTransparent(m.Index)).ToArray();
+        _transparent = all.Where(m => BenchScene.IsTransparent(m.Index)).ToArray();
+        _projection = RaylibSpace.Projection(Perspective(BenchScene.FieldOfView, aspect, 0.3f, 1000f));
+    }
+
+    public void Frame()
+    {
+        Raylib.BeginDrawing();
+        Rlgl.ClearColor(230, 235, 242, 255);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(_projection);
+        Rlgl.SetMatrixModelView(RaylibSpace.View(Matrix4x4.Identity));
+        _shader.SetLight(RaylibSpace.Direction(Vector3.Normalize(new Vector3(0.45f, -0.6f, 0.65f))));
+        _shader.SetViewPosition(Vector3.Zero);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableColorBlend();
+        foreach (var m in _opaque) Draw(m.Index, m.Model);
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Array.Sort(_transparent, (a, b) => b.Distance.CompareTo(a.Distance));
+        Rlgl.DisableDepthMask();
+        foreach (var m in _transparent) Draw(m.Index, m.Model);
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        Raylib.EndDrawing();
+    }
+
+    private void Draw(int index, Matrix4x4 model)
+    {
+        Rlgl.EnableBackfaceCulling();
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.Colour(BenchScene.ColourOf(index));
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _white;
+        _shader.SetTextureTransform(Vector2.One, Vector2.Zero);
+        _shader.SetEmission(Vector3.Zero);
+        Raylib.DrawMesh(_mesh, _material, model);
+    }
+
+    /// <summary>The engine camera's perspective (camera space +Z forward, row vectors).</summary>
+    private static Matrix4x4 Perspective(float fieldOfView, float aspect, float near, float far)
+    {
+        float cot = 1f / MathF.Tan(fieldOfView * MathF.PI / 360f);
+        return new Matrix4x4(
+            cot / aspect, 0, 0, 0,
+            0, cot, 0, 0,
+            0, 0, (far + near) / (far - near), 1,
+            0, 0, -2f * far * near / (far - near), 0);
+    }
+
+    public void Dispose()
+    {
+        _upload.Clear();
+        _shader.Dispose();
+    }
+}
