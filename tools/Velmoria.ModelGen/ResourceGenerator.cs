@@ -25,7 +25,9 @@ public static class ResourceGenerator
             written.Add(relative);
         }
 
-        Save("body/bodyIdle.glb", GlbWriter.Write(BodyModel.Build()));
+        var body = BodyModel.Build();
+        Save("body/bodyIdle.glb", GlbWriter.Write(body));
+        DetailLevelFiles.Save("body/bodyIdle.glb", body, Save);
         Save("body/poses.json", BodyPoses.Json());
 
         var systems = items.Systems.AsParallel().AsOrdered().Select(key => (key, parts: Anatomy.Systems.SystemCatalogue.Build(key))).ToList();
@@ -34,11 +36,13 @@ public static class ResourceGenerator
             var models = items.Items.Where(i => i.Category == key).Select(i => i.Model).ToList();
             foreach (var m in models)
                 if (!parts.ContainsKey(m)) throw new InvalidOperationException($"system {key} has no part {m}");
-            Save($"systems/{key}.glb", GlbWriter.Write(SystemModel(key, models, parts)));
+            var system = SystemModel(key, models, parts);
+            Save($"systems/{key}.glb", GlbWriter.Write(system));
+            DetailLevelFiles.Save($"systems/{key}.glb", system, Save);
             foreach (var m in models) Save($"{key}/{m}.glb", GlbWriter.Write(Preview(parts[m])));
             if (key == "skeletal") WritePuzzle(items.Puzzle, parts, Save);
         }
-        RemoveStale(output, items.Systems.Concat(new[] { "body", "systems", "puzzlePart" }), written);
+        RemoveStale(output, items.Systems.Concat(new[] { "body", "systems", "puzzlePart" }).Concat(DetailLevelFiles.Folders), written);
         return written;
     }
 

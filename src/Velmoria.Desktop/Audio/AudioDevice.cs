@@ -8,6 +8,9 @@ namespace Velmoria.Desktop.Audio;
 /// <para>Use: <c>var audio = AudioDevice.Open();</c> once at start-up (no window needed), set it as
 /// <c>PlatformServices.AudioOutput</c>, call <c>audio.Update(dt)</c> once per frame after the runtime's
 /// step, and <c>Dispose()</c> at exit. <see cref="Tap"/> offers the mixed sound to the recorder.</para>
+/// <para>Closing the device can take the sound server a second or more, so <see cref="Dispose"/> stops the
+/// stream at once and leaves the device to close on a worker thread (<see cref="Closing"/>); the process may
+/// end meanwhile, and the next <see cref="Open"/> waits for it first.</para>
 /// <para>All voices are mixed here (<see cref="VoiceMixer"/>) into one float stream that the device plays.
 /// Without a device (no sound card) one log line says so and the player runs silently: the mix is still
 /// made at the frame's pace, so recordings keep their sound.</para>
@@ -24,6 +27,10 @@ public sealed unsafe class AudioDevice : IAudioOutput, IDisposable
     private bool _streamLoaded;
     private bool _ownsDevice;
     private double _silentFrames;
+    private static Task _closing = Task.CompletedTask;
+
+    /// <summary>The closing of the last device disposed; done when no device is being closed.</summary>
+    public static Task Closing => _closing;
 
     private AudioDevice(int sampleRate, int channels, bool ready)
     {
@@ -36,6 +43,7 @@ public sealed unsafe class AudioDevice : IAudioOutput, IDisposable
     /// <summary>Opens the default sound device; never fails: without a device the result plays silently.</summary>
     public static AudioDevice Open(int sampleRate = 48000, int channels = 2)
     {
+        _closing.Wait();
         bool alreadyOpen = Raylib.IsAudioDeviceReady();
         if (!alreadyOpen) Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
@@ -120,7 +128,7 @@ public sealed unsafe class AudioDevice : IAudioOutput, IDisposable
             Raylib.UnloadAudioStream(_stream);
             _streamLoaded = false;
         }
-        if (_ownsDevice) Raylib.CloseAudioDevice();
+        if (_ownsDevice) _closing = Task.Run(Raylib.CloseAudioDevice);
         _ownsDevice = false;
         IsReady = false;
     }

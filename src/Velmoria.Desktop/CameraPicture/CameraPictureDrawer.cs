@@ -25,6 +25,7 @@ public sealed unsafe class CameraPictureDrawer
     private readonly DeskCamera _camera;
     private readonly WebcamPictureDrawer _webcamPicture = new();
     private readonly Dictionary<string, RaylibTexture> _cardTextures = new();
+    private readonly Task<byte[]> _deskPainting = DeskPicture.Of(DeskTextureSize);
     private RaylibTexture _desk;
     private RenderTexture2D _offscreen;
     private bool _drawnThisFrame;
@@ -35,6 +36,9 @@ public sealed unsafe class CameraPictureDrawer
         _device = camera;
         _camera = camera.Desk;
     }
+
+    /// <summary>Names of the cards whose pictures are loaded: each is loaded when its card is first shown.</summary>
+    public IReadOnlyCollection<string> LoadedCardPictures => _cardTextures.Keys;
 
     public bool IsWantedBy(Engine.Camera camera)
     {
@@ -83,7 +87,7 @@ public sealed unsafe class CameraPictureDrawer
     /// <summary>The desk and the shown cards, in camera space, with the current projection.</summary>
     private void DrawPicture()
     {
-        EnsureTextures();
+        EnsureDesk();
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         Rlgl.DisableDepthTest();
@@ -96,9 +100,10 @@ public sealed unsafe class CameraPictureDrawer
             if (!_cards.TryGetPose(name, out var pose)) continue;
             var card = _cards.Card(name);
             var onDesk = Matrix4x4.CreateFromQuaternion(pose.Rotation) * Matrix4x4.CreateTranslation(pose.Position);
-            float w = card.WidthMetres, h = w * CardAspect(name);
+            var picture = CardTexture(card);
+            float w = card.WidthMetres, h = w * (picture.Width > 0 ? picture.Height / (float)picture.Width : 2f / 3f);
             Quad(default, onDesk, new Vector3(0.0015f, 0.0005f, -0.002f), w * 1.02f, h * 1.03f, new Raylib_cs.Color(40, 25, 10, 70));
-            Quad(_cardTextures.GetValueOrDefault(name), onDesk, new Vector3(0f, 0.001f, 0f), w, h, Raylib_cs.Color.White);
+            Quad(picture, onDesk, new Vector3(0f, 0.001f, 0f), w, h, Raylib_cs.Color.White);
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(0);
@@ -172,9 +177,6 @@ public sealed unsafe class CameraPictureDrawer
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
-    private float CardAspect(string name)
-        => _cardTextures.TryGetValue(name, out var t) && t.Width > 0 ? t.Height / (float)t.Width : 2f / 3f;
-
     /// <summary>A flat rectangle lying in the XZ plane of <paramref name="pose"/> (camera space), +Z away from the viewer.</summary>
     private static void Quad(RaylibTexture texture, Matrix4x4 pose, Vector3 offset, float width, float depth, Raylib_cs.Color tint)
     {
@@ -208,10 +210,10 @@ public sealed unsafe class CameraPictureDrawer
         _camera.Publish(frame);
     }
 
-    private void EnsureTextures()
+    private void EnsureDesk()
     {
         if (_desk.Id != 0) return;
-        var pixels = DeskSurface.Paint(DeskTextureSize);
+        var pixels = _deskPainting.Result;
         fixed (byte* data = pixels)
         {
             var image = new Raylib_cs.Image { Data = data, Width = DeskTextureSize, Height = DeskTextureSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -219,13 +221,17 @@ public sealed unsafe class CameraPictureDrawer
         }
         Smooth(ref _desk);
         Raylib.SetTextureWrap(_desk, TextureWrap.Repeat);
-        foreach (var card in _cards.Cards)
-        {
-            var texture = Raylib.LoadTexture(card.PicturePath);
-            if (texture.Id == 0) { Log.Warning($"Card picture {card.PicturePath} could not be loaded"); continue; }
-            Smooth(ref texture);
-            _cardTextures[card.Name] = texture;
-        }
+    }
+
+    /// <summary>The card's picture, loaded the first time it is asked for; an empty texture when it cannot be loaded.</summary>
+    private RaylibTexture CardTexture(MarkerCard card)
+    {
+        if (_cardTextures.TryGetValue(card.Name, out var texture)) return texture;
+        texture = Raylib.LoadTexture(card.PicturePath);
+        if (texture.Id == 0) Log.Warning($"Card picture {card.PicturePath} could not be loaded");
+        else Smooth(ref texture);
+        _cardTextures[card.Name] = texture;
+        return texture;
     }
 
     private static void Smooth(ref RaylibTexture texture)
@@ -239,7 +245,8 @@ public sealed unsafe class CameraPictureDrawer
         if (_desk.Id != 0) Raylib.UnloadTexture(_desk);
         if (_offscreen.Id != 0) Raylib.UnloadRenderTexture(_offscreen);
         _webcamPicture.Unload();
-        foreach (var t in _cardTextures.Values) Raylib.UnloadTexture(t);
+        foreach (var t in _cardTextures.Values)
+            if (t.Id != 0) Raylib.UnloadTexture(t);
         _cardTextures.Clear();
     }
 }

@@ -9,10 +9,11 @@ public static class DeskSurface
 {
     public const int Planks = 3;
 
+    /// <summary>The picture, its rows painted in parallel.</summary>
     public static byte[] Paint(int size)
     {
         var rgba = new byte[size * size * 4];
-        for (int y = 0; y < size; y++)
+        Parallel.For(0, size, y =>
         {
             float v = y / (float)size;
             for (int x = 0; x < size; x++)
@@ -24,7 +25,7 @@ public static class DeskSurface
                 rgba[i + 2] = ToByte(b);
                 rgba[i + 3] = 255;
             }
-        }
+        });
         return rgba;
     }
 

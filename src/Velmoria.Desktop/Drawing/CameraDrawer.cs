@@ -42,7 +42,7 @@ public sealed class CameraDrawer
         background?.Invoke(camera);
 
         var cameraToWorld = camera.CameraToWorldMatrix;
-        _surfaces.Draw(renderers, camera.CullingMask, cameraToWorld, camera.ViewProjectionMatrix);
+        _surfaces.Draw(renderers, camera);
         LineDrawer.Draw(renderers, camera.CullingMask, cameraToWorld.Translation);
 
         Rlgl.DrawRenderBatchActive();

@@ -37,6 +37,12 @@ public sealed class FrameRenderer : EngineSystem, IRenderPhase
 
     public TextureCache Textures => _textures;
 
+    /// <summary>The mesh drawing of the last camera drawn (its counts are read by tests and the benchmark).</summary>
+    public SurfaceDrawer Surfaces => _surfaces;
+
+    /// <summary>The camera picture behind the scene.</summary>
+    public CameraPictureDrawer Picture => _picture;
+
     /// <summary>Draws the user interface over the cameras' pictures; none when null.</summary>
     public UiPainter Interface { get; set; }
 

@@ -5,8 +5,8 @@ using EngineMesh = Velmoria.Engine.Mesh;
 namespace Velmoria.Desktop.Drawing;
 
 /// <summary>
-/// GPU copies of engine meshes, one raylib mesh per submesh, made on first draw and made again when
-/// the mesh's version changes. Submeshes of up to 65,535 distinct vertices are indexed (raylib uses
+/// GPU copies of engine meshes, one raylib mesh per submesh (an empty one, with no vertices, for a submesh
+/// that has no triangles or cannot be drawn), made on first draw and made again when the mesh's version changes. Submeshes of up to 65,535 distinct vertices are indexed (raylib uses
 /// 16-bit indices); larger ones are drawn as plain triangle lists. Copies of meshes that were
 /// destroyed or not drawn for a while are freed.
 /// </summary>
@@ -26,7 +26,7 @@ public sealed unsafe class MeshCache
 
     public int Count => _entries.Count;
 
-    /// <summary>The uploaded submeshes of <paramref name="mesh"/> (empty when it has no triangles).</summary>
+    /// <summary>The uploaded submeshes of <paramref name="mesh"/>, one per submesh (none when it has no vertices).</summary>
     public ReadOnlySpan<Mesh> Get(EngineMesh mesh)
     {
         if (!_entries.TryGetValue(mesh, out var entry))
@@ -65,7 +65,8 @@ public sealed unsafe class MeshCache
 
     private static void Free(Entry entry)
     {
-        foreach (var part in entry.Parts) Raylib.UnloadMesh(part);
+        foreach (var part in entry.Parts)
+            if (part.VertexCount > 0) Raylib.UnloadMesh(part);
         entry.Parts = Array.Empty<Mesh>();
     }
 
@@ -81,11 +82,12 @@ public sealed unsafe class MeshCache
         {
             var triangles = mesh.GetTriangles(s).ToArray();
             int count = triangles.Length - triangles.Length % 3;
-            if (count == 0) continue;
+            if (count == 0) { parts.Add(default); continue; }
             RaylibSpace.ReverseWinding(triangles.AsSpan(0, count));
             if (triangles.Take(count).Any(i => (uint)i >= (uint)vertices.Length))
             {
                 Engine.Log.Warning($"Mesh '{mesh.Name}' submesh {s} refers to vertices it does not have; not drawn");
+                parts.Add(default);
                 continue;
             }
             parts.Add(Build(vertices, normals, uv, colours, triangles.AsSpan(0, count)));

@@ -8,15 +8,17 @@ using RaylibMaterial = Raylib_cs.Material;
 namespace Velmoria.Desktop.Drawing;
 
 /// <summary>
-/// Draws the mesh renderers and skinned mesh renderers one camera sees: opaque surfaces first, then
-/// transparent ones from back to front with depth writes off, each with its own material colours.
+/// Draws the mesh renderers and skinned mesh renderers one camera sees, one submesh at a time with its
+/// own material: each renderer at the level of detail its size on screen calls for, opaque surfaces
+/// first, then faded ones from back to front with depth writes off (see <see cref="SurfacePasses"/>).
 /// </summary>
 public sealed unsafe class SurfaceDrawer : IDisposable
 {
-    private readonly struct Item(Renderer renderer, EngineMesh mesh, Matrix4x4 model, float distance)
+    private readonly struct Item(Renderer renderer, Raylib_cs.Mesh part, EngineMaterial material, Matrix4x4 model, float distance)
     {
         public readonly Renderer Renderer = renderer;
-        public readonly EngineMesh Mesh = mesh;
+        public readonly Raylib_cs.Mesh Part = part;
+        public readonly EngineMaterial Material = material;
         public readonly Matrix4x4 Model = model;
         public readonly float Distance = distance;
     }
@@ -24,7 +26,7 @@ public sealed unsafe class SurfaceDrawer : IDisposable
     private readonly MeshCache _meshes;
     private readonly TextureCache _textures;
     private readonly LitShader _shader;
-    private readonly List<Item> _opaque = new(), _transparent = new();
+    private readonly List<Item> _opaque = new(), _blended = new();
     private RaylibMaterial _material;
     private readonly Raylib_cs.Texture2D _white;
 
@@ -39,27 +41,35 @@ public sealed unsafe class SurfaceDrawer : IDisposable
         _white = new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
+    /// <summary>Submeshes the last camera drew (one draw call each).</summary>
     public int DrawnSurfaces { get; private set; }
 
     /// <summary>Triangles of the surfaces the last camera drew.</summary>
     public int DrawnTriangles { get; private set; }
 
-    /// <summary>Surfaces left out of the last camera's drawing because they lay outside its view.</summary>
+    /// <summary>Submeshes the last camera drew in the opaque pass.</summary>
+    public int OpaqueSurfaces { get; private set; }
+
+    /// <summary>Submeshes the last camera drew in the blended pass.</summary>
+    public int BlendedSurfaces { get; private set; }
+
+    /// <summary>Renderers left out of the last camera's drawing because they lay outside its view.</summary>
     public int CulledSurfaces { get; private set; }
 
-    /// <param name="cameraToWorld">The engine camera's pose, for sorting and the light.</param>
-    /// <param name="viewProjection">The engine camera's world-to-clip matrix, to leave out what it cannot see.</param>
-    public void Draw(IReadOnlyList<Renderer> renderers, int cullingMask, Matrix4x4 cameraToWorld, Matrix4x4 viewProjection)
+    public void Draw(IReadOnlyList<Renderer> renderers, Engine.Camera camera)
     {
+        var cameraToWorld = camera.CameraToWorldMatrix;
         var cameraPosition = cameraToWorld.Translation;
         var forward = Vector3.TransformNormal(Vector3.UnitZ, cameraToWorld);
-        Collect(renderers, cullingMask, cameraPosition, forward, viewProjection);
+        Collect(renderers, camera, cameraPosition, forward);
 
         var keyLight = Vector3.Normalize(Vector3.TransformNormal(new Vector3(0.45f, -0.6f, 0.65f), cameraToWorld));
         _shader.SetLight(RaylibSpace.Direction(keyLight));
         _shader.SetViewPosition(RaylibSpace.Point(cameraPosition));
         DrawnSurfaces = 0;
         DrawnTriangles = 0;
+        OpaqueSurfaces = _opaque.Count;
+        BlendedSurfaces = _blended.Count;
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
@@ -69,20 +79,22 @@ public sealed unsafe class SurfaceDrawer : IDisposable
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);
 
-        _transparent.Sort((a, b) => a.Renderer.SortingOrder != b.Renderer.SortingOrder
+        _blended.Sort((a, b) => a.Renderer.SortingOrder != b.Renderer.SortingOrder
             ? a.Renderer.SortingOrder.CompareTo(b.Renderer.SortingOrder)
             : b.Distance.CompareTo(a.Distance));
         Rlgl.DisableDepthMask();
-        foreach (var item in _transparent) DrawItem(item);
+        foreach (var item in _blended) DrawItem(item);
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         _opaque.Clear();
-        _transparent.Clear();
+        _blended.Clear();
     }
 
-    private void Collect(IReadOnlyList<Renderer> renderers, int cullingMask, Vector3 cameraPosition, Vector3 forward, Matrix4x4 viewProjection)
+    private void Collect(IReadOnlyList<Renderer> renderers, Engine.Camera camera, Vector3 cameraPosition, Vector3 forward)
     {
         CulledSurfaces = 0;
+        int cullingMask = camera.CullingMask;
+        var viewProjection = camera.ViewProjectionMatrix;
         foreach (var r in renderers)
         {
             var mesh = r switch
@@ -96,41 +108,46 @@ public sealed unsafe class SurfaceDrawer : IDisposable
             var world = r.Transform.LocalToWorldMatrix;
             if (!FrustumTest.MayBeVisible(mesh.Bounds.Transformed(world), viewProjection)) { CulledSurfaces++; continue; }
             var centre = Vector3.Transform(mesh.Bounds.Center, world);
-            var item = new Item(r, mesh, RaylibSpace.Model(world), Vector3.Dot(centre - cameraPosition, forward));
-            if (IsTransparent(r)) _transparent.Add(item);
-            else _opaque.Add(item);
+            float distance = Vector3.Dot(centre - cameraPosition, forward);
+            var materials = r.DrawMaterials;
+            float pixelsPerUnit = DetailLevel.PixelsPerUnit(camera, distance) * LargestScale(world);
+            var drawn = DetailLevel.Of(mesh, DetailLevel.Choose(mesh, pixelsPerUnit, DetailLevel.IsFaint(materials)));
+            var parts = _meshes.Get(drawn);
+            var model = RaylibSpace.Model(world);
+            for (int i = 0; i < parts.Length; i++)
+            {
+                if (parts[i].VertexCount == 0) continue;
+                var m = materials.Length == 0 ? null : materials[Math.Min(i, materials.Length - 1)];
+                if (m != null && m.IsDestroyed) m = null;
+                var pass = SurfacePasses.Of(m);
+                if (pass == SurfacePass.None) continue;
+                (pass == SurfacePass.Opaque ? _opaque : _blended).Add(new Item(r, parts[i], m, model, distance));
+            }
         }
     }
 
-    private static bool IsTransparent(Renderer r)
+    private static float LargestScale(Matrix4x4 world)
     {
-        foreach (var m in r.DrawMaterials)
-            if (m != null && !m.IsDestroyed && (m.IsTransparent || m.Color.A < 0.999f)) return true;
-        return false;
+        float x = new Vector3(world.M11, world.M12, world.M13).Length();
+        float y = new Vector3(world.M21, world.M22, world.M23).Length();
+        float z = new Vector3(world.M31, world.M32, world.M33).Length();
+        return MathF.Max(x, MathF.Max(y, z));
     }
 
     private void DrawItem(in Item item)
     {
-        var parts = _meshes.Get(item.Mesh);
-        var materials = item.Renderer.DrawMaterials;
-        for (int i = 0; i < parts.Length; i++)
-        {
-            var m = materials.Length == 0 ? null : materials[Math.Min(i, materials.Length - 1)];
-            if (m != null && m.IsDestroyed) m = null;
-            var colour = m?.Color ?? Engine.Color.White;
-            if (colour.A <= 0.001f) continue;
-            bool twoSided = m != null && m.DoubleSided;
-            if (twoSided) Rlgl.DisableBackfaceCulling(); else Rlgl.EnableBackfaceCulling();
-            _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.Colour(colour);
-            _material.Maps[(int)MaterialMapIndex.Albedo].Texture =
-                m?.MainTexture != null && _textures.TryGet(m.MainTexture, out var tex) ? tex : _white;
-            _shader.SetTextureTransform(m?.MainTextureScale ?? Vector2.One, m?.MainTextureOffset ?? Vector2.Zero);
-            var e = m?.Emission ?? Engine.Color.Black;
-            _shader.SetEmission(new Vector3(e.R, e.G, e.B));
-            Raylib.DrawMesh(parts[i], _material, item.Model);
-            DrawnSurfaces++;
-            DrawnTriangles += parts[i].TriangleCount;
-        }
+        var m = item.Material;
+        var colour = m?.Color ?? Engine.Color.White;
+        if (m != null && m.DoubleSided) Rlgl.DisableBackfaceCulling(); else Rlgl.EnableBackfaceCulling();
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.Colour(colour);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture =
+            m?.MainTexture != null && _textures.TryGet(m.MainTexture, out var tex) ? tex : _white;
+        _shader.SetTextureTransform(m?.MainTextureScale ?? Vector2.One, m?.MainTextureOffset ?? Vector2.Zero);
+        var e = m?.Emission ?? Engine.Color.Black;
+        _shader.SetEmission(new Vector3(e.R, e.G, e.B));
+        Raylib.DrawMesh(item.Part, _material, item.Model);
+        DrawnSurfaces++;
+        DrawnTriangles += item.Part.TriangleCount;
     }
 
     public void Dispose()

@@ -2,11 +2,14 @@ namespace Velmoria.Engine;
 
 /// <summary>
 /// A sound: interleaved float samples in [-1, 1], a channel count and a sample rate. Made from Ogg Vorbis
-/// or WAV bytes, or generated. An asset: shared by every source that plays it.
+/// or WAV bytes, or generated. An asset: shared by every source that plays it. An Ogg Vorbis clip keeps
+/// its compressed bytes and decodes them when its samples are first used, so a table of many recordings
+/// costs little until they are played.
 /// </summary>
 public sealed class AudioClip : Asset
 {
-    private readonly float[] _samples;
+    private float[] _samples;
+    private Func<float[]> _decode;
 
     public int Channels { get; }
     public int Frequency { get; }
@@ -18,7 +21,30 @@ public sealed class AudioClip : Asset
     public float Length => Frequency == 0 ? 0f : (float)SampleCount / Frequency;
 
     /// <summary>The interleaved samples (frame after frame, channel after channel); do not modify.</summary>
-    public ReadOnlySpan<float> Samples => _samples;
+    public ReadOnlySpan<float> Samples => Decoded;
+
+    /// <summary>True once the samples exist (a decoded or generated clip).</summary>
+    public bool IsDecoded => _samples != null;
+
+    private float[] Decoded
+    {
+        get
+        {
+            if (_samples != null) return _samples;
+            var data = _decode();
+            _decode = null;
+            int length = SampleCount * Channels;
+            _samples = data.Length == length ? data : FitTo(data, length);
+            return _samples;
+        }
+    }
+
+    private static float[] FitTo(float[] data, int length)
+    {
+        var fitted = new float[length];
+        Array.Copy(data, fitted, Math.Min(length, data.Length));
+        return fitted;
+    }
 
     private AudioClip(string name, float[] interleaved, int channels, int frequency) : base(name)
     {
@@ -28,6 +54,22 @@ public sealed class AudioClip : Asset
         Frequency = frequency;
         SampleCount = interleaved.Length / channels;
         _samples = interleaved.Length == SampleCount * channels ? interleaved : interleaved[..(SampleCount * channels)];
+    }
+
+    private AudioClip(string name, int channels, int frequency, int sampleCount, Func<float[]> decode) : base(name)
+    {
+        Channels = channels;
+        Frequency = frequency;
+        SampleCount = sampleCount;
+        _decode = decode;
+    }
+
+    /// <summary>A clip whose <paramref name="sampleCount"/> frames <paramref name="decode"/> makes when they are first used.</summary>
+    internal static AudioClip Deferred(string name, int channels, int frequency, int sampleCount, Func<float[]> decode)
+    {
+        if (channels <= 0) throw new ArgumentOutOfRangeException(nameof(channels), "A clip needs at least one channel");
+        if (frequency <= 0) throw new ArgumentOutOfRangeException(nameof(frequency), "A clip needs a positive sample rate");
+        return new AudioClip(name, channels, frequency, Math.Max(0, sampleCount), decode);
     }
 
     /// <summary>A clip of the given interleaved samples.</summary>
@@ -68,8 +110,9 @@ public sealed class AudioClip : Asset
     {
         if (destination == null || offsetSamples < 0 || offsetSamples > SampleCount) return false;
         int start = offsetSamples * Channels;
-        int n = Math.Min(destination.Length, _samples.Length - start);
-        Array.Copy(_samples, start, destination, 0, n);
+        var samples = Decoded;
+        int n = Math.Min(destination.Length, samples.Length - start);
+        Array.Copy(samples, start, destination, 0, n);
         return true;
     }
 }

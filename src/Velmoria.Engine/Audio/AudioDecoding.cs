@@ -5,25 +5,43 @@ namespace Velmoria.Engine;
 /// <summary>Turns Ogg Vorbis and WAV bytes into clips.</summary>
 internal static class AudioDecoding
 {
+    /// <summary>Reads the stream's header now and its samples when the clip is first played.</summary>
     public static AudioClip DecodeOgg(byte[] bytes, string name)
     {
         if (bytes == null || bytes.Length == 0) { Log.Warning($"Audio clip '{name}': no Ogg data"); return null; }
         try
         {
-            using var reader = new NVorbis.VorbisReader(new MemoryStream(bytes, writable: false), closeOnDispose: true);
-            int channels = reader.Channels, rate = reader.SampleRate;
-            var all = new List<float>(checked((int)Math.Max(0, Math.Min(reader.TotalSamples * channels, int.MaxValue / 2))));
-            var buffer = new float[4096 * channels];
-            int read;
-            while ((read = reader.ReadSamples(buffer, 0, buffer.Length)) > 0)
-                all.AddRange(new ArraySegment<float>(buffer, 0, read));
-            return AudioClip.Wrap(name, all.ToArray(), channels, rate);
+            using var reader = OpenOgg(bytes);
+            long frames = reader.TotalSamples;
+            if (frames < 0 || frames * reader.Channels > int.MaxValue / 2) throw new InvalidDataException($"{frames} samples cannot be held");
+            return AudioClip.Deferred(name, reader.Channels, reader.SampleRate, (int)frames, () => DecodeOggSamples(bytes, name, (int)frames * reader.Channels));
         }
         catch (Exception e)
         {
             Log.Warning($"Audio clip '{name}' is not readable Ogg Vorbis: {e.Message}");
             return null;
         }
+    }
+
+    private static NVorbis.VorbisReader OpenOgg(byte[] bytes) => new(new MemoryStream(bytes, writable: false), closeOnDispose: true);
+
+    /// <summary>Every sample of the stream; what could be read, padded with silence, when it breaks off.</summary>
+    private static float[] DecodeOggSamples(byte[] bytes, string name, int expected)
+    {
+        var all = new List<float>(expected);
+        try
+        {
+            using var reader = OpenOgg(bytes);
+            var buffer = new float[4096 * reader.Channels];
+            int read;
+            while ((read = reader.ReadSamples(buffer, 0, buffer.Length)) > 0)
+                all.AddRange(new ArraySegment<float>(buffer, 0, read));
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"Audio clip '{name}' could not be decoded to its end: {e.Message}");
+        }
+        return all.ToArray();
     }
 
     public static AudioClip DecodeWav(byte[] bytes, string name)

@@ -43,6 +43,10 @@ public sealed class Material : Asset
     /// <summary>Light the surface gives off by itself (black for none).</summary>
     public Color Emission { get; set; } = Color.Black;
 
+    /// <summary>
+    /// Transparent marks a material made to fade. Whatever its mode, the player draws a material blended
+    /// (sorted, without depth writes) only while its colour's alpha is below 1, and opaque at alpha 1.
+    /// </summary>
     public RenderMode RenderMode { get; set; } = RenderMode.Opaque;
     public bool IsTransparent => RenderMode == RenderMode.Transparent;
     public bool DoubleSided { get; set; }

@@ -9,7 +9,7 @@ namespace Velmoria.Engine;
 /// Cross(b − a, c − a). Texture coordinate v grows upwards (v = 0 is the bottom row of a texture).
 /// A mesh is shared content: copies of scene objects refer to the same mesh.
 /// </summary>
-public sealed class Mesh : Asset
+public sealed partial class Mesh : Asset
 {
     private Vector3[] _vertices = Array.Empty<Vector3>();
     private Vector3[] _normals = Array.Empty<Vector3>();

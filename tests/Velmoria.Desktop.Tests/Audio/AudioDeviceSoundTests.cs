@@ -74,4 +74,23 @@ public sealed class AudioDeviceSoundTests
         double loudest = recorded.Chunk(4800).Select(Rms).DefaultIfEmpty(0).Max();
         Assert.True(loudest > 0.2, $"the tone (RMS 0.35 at full volume) came back with at most RMS {loudest:0.000}; {context}");
     }
+
+    [RequiresPulseAudioFact]
+    public void A_disposed_device_closes_behind_the_caller_and_a_new_one_opens_only_after_it()
+    {
+        NullSinkSound.EnsureRunning();
+        var first = OpenDevice(out var deviceLines);
+        Assert.True(first.IsReady, "the sound server is running, so the device opens: " + deviceLines);
+
+        first.Dispose();
+        Assert.False(first.IsReady);
+        using (var second = AudioDevice.Open())
+        {
+            Assert.True(second.IsReady, "a device opens again right after the last one was disposed");
+            Assert.True(WaitUntilPulling(second, TimeSpan.FromSeconds(10)), "the new device plays");
+        }
+
+        Assert.True(AudioDevice.Closing.Wait(TimeSpan.FromSeconds(10)), "the device closes");
+        Assert.False(Raylib.IsAudioDeviceReady());
+    }
 }

@@ -80,6 +80,34 @@ public sealed class AudioClipTests
     }
 
     [Fact]
+    public void An_ogg_recording_is_decoded_only_when_its_samples_are_first_used()
+    {
+        var bytes = File.ReadAllBytes(Path.Combine(PackagedContent.Folder, "Resources", "english", "heart.ogg"));
+        var clip = AudioClip.FromOgg(bytes, "heart");
+        float seconds = clip.Length;
+        Assert.False(clip.IsDecoded);
+
+        var samples = clip.Samples.ToArray();
+
+        Assert.True(clip.IsDecoded);
+        Assert.Equal(clip.SampleCount * clip.Channels, samples.Length);
+        Assert.Equal(seconds, clip.Length);
+    }
+
+    [Fact]
+    public void An_ogg_recording_cut_short_plays_what_it_has()
+    {
+        var bytes = File.ReadAllBytes(Path.Combine(PackagedContent.Folder, "Resources", "english", "heart.ogg"));
+        var clip = AudioClip.FromOgg(bytes[..(bytes.Length / 2)], "cut-heart");
+        Assert.NotNull(clip);
+
+        var samples = clip.Samples.ToArray();
+
+        Assert.Equal(clip.SampleCount * clip.Channels, samples.Length);
+        Assert.Contains(samples, s => Math.Abs(s) > 0.01f);
+    }
+
+    [Fact]
     public void A_generated_tone_has_the_asked_length_and_pitch()
     {
         var tone = AudioClip.CreateTone("a", 1000, 0.5f, amplitude: 0.5f, frequency: 8000);

@@ -14,6 +14,7 @@ public static class PackagedModel
             Log.Warning($"Packaged model '{name}' is missing; the camera scene is built without it");
             return null;
         }
+        PackagedDetailLevels.Attach(template, name);
         var copy = EngineObject.Instantiate(template.Transform.GetChild(0).SceneObject, parent);
         return copy;
     }

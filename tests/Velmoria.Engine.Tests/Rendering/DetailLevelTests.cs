@@ -1,0 +1,98 @@
+using System.Numerics;
+
+namespace Velmoria.Engine.Tests.Rendering;
+
+[Collection(SceneEngineCollection.Name)]
+public sealed class DetailLevelTests : IDisposable
+{
+    private readonly EngineScope _scope = new();
+
+    public DetailLevelTests() => Screen.SetResolution(540, 960);
+
+    public void Dispose() => _scope.Dispose();
+
+    /// <summary>One equilateral triangle: every edge is <paramref name="side"/> long.</summary>
+    private static Mesh Triangle(float side) => new("triangle")
+    {
+        Vertices = new[] { Vector3.Zero, new Vector3(side, 0, 0), new Vector3(side / 2, side * MathF.Sqrt(3) / 2, 0) },
+        Triangles = new[] { 0, 1, 2 },
+    };
+
+    private static Mesh WithLevels() => new Mesh("full")
+    {
+        Vertices = Triangle(0.01f).Vertices, Triangles = new[] { 0, 1, 2 },
+        DetailLevels = new[] { Triangle(0.02f), Triangle(0.04f) },
+    };
+
+    private static Camera PhoneCamera()
+    {
+        var camera = new SceneObject("camera").AddComponent<Camera>();
+        camera.FieldOfView = 60f;
+        return camera;
+    }
+
+    // At 960 pixels high and 60° the camera shows 831 pixels per unit one unit away: the 0.04 edges of
+    // level 2 reach 7 pixels at 4.75 units, the 0.02 edges of level 1 at 2.38.
+    [Theory]
+    [InlineData(1f, false, 0)]
+    [InlineData(2.2f, false, 0)]
+    [InlineData(2.6f, false, 1)]
+    [InlineData(4.5f, false, 1)]
+    [InlineData(5f, false, 2)]
+    [InlineData(40f, false, 2)]
+    [InlineData(1f, true, 2)]
+    public void The_level_follows_the_size_on_screen_and_a_faint_surface_takes_the_lightest(float distance, bool faint, int expected)
+    {
+        var mesh = WithLevels();
+
+        int level = DetailLevel.Choose(mesh, DetailLevel.PixelsPerUnit(PhoneCamera(), distance), faint);
+
+        Assert.Equal(expected, level);
+        Assert.Same(expected == 0 ? mesh : mesh.DetailLevels[expected - 1], DetailLevel.Of(mesh, level));
+    }
+
+    [Fact]
+    public void A_smaller_window_shows_the_same_distance_at_a_lighter_level()
+    {
+        var mesh = WithLevels();
+        var camera = PhoneCamera();
+        Assert.Equal(1, DetailLevel.Choose(mesh, DetailLevel.PixelsPerUnit(camera, 3f), false));
+
+        Screen.SetResolution(270, 480);
+
+        Assert.Equal(2, DetailLevel.Choose(mesh, DetailLevel.PixelsPerUnit(camera, 3f), false));
+    }
+
+    [Fact]
+    public void A_mesh_without_levels_is_always_drawn_itself()
+    {
+        var mesh = Triangle(0.01f);
+
+        Assert.Equal(0, DetailLevel.Choose(mesh, DetailLevel.PixelsPerUnit(PhoneCamera(), 100f), true));
+        Assert.Same(mesh, DetailLevel.Of(mesh, 0));
+    }
+
+    [Theory]
+    [InlineData(new[] { 0.2f, 0.08f, 0.02f }, true)]
+    [InlineData(new[] { 0.3f }, true)]
+    [InlineData(new[] { 0.2f, 1f }, false)]
+    [InlineData(new[] { 0.5f }, false)]
+    [InlineData(new float[0], false)]
+    public void A_surface_is_faint_only_when_all_its_materials_are(float[] alphas, bool faint)
+    {
+        var materials = alphas.Select(a => new Material { Color = Color.White.WithAlpha(a) }).ToArray();
+
+        Assert.Equal(faint, DetailLevel.IsFaint(materials));
+    }
+
+    [Fact]
+    public void The_mean_edge_length_follows_changes_of_the_mesh()
+    {
+        var mesh = Triangle(0.5f);
+        Assert.Equal(0.5f, mesh.MeanEdgeLength, 4);
+
+        mesh.Vertices = mesh.Vertices.Select(v => v * 2f).ToArray();
+
+        Assert.Equal(1f, mesh.MeanEdgeLength, 4);
+    }
+}
