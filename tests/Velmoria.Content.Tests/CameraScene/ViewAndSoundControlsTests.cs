@@ -14,11 +14,12 @@ public sealed class ViewAndSoundControlsTests : IDisposable
     static SceneObject Button(string name) => SceneObject.Find("Strip").Transform.Find(name).SceneObject;
 
     [Fact]
-    public void The_bottom_bar_holds_the_VR_sound_and_music_buttons_and_the_music_plays()
+    public void The_bottom_bar_holds_the_VR_and_sound_buttons_and_the_music_plays()
     {
         var strip = SceneObject.Find("Strip").Transform;
         var names = Enumerable.Range(0, strip.ChildCount).Select(i => strip.GetChild(i).Name).ToArray();
-        Assert.Equal(new[] { "Gender", "Hologram", "VR", "Sound", "Music" }, names);
+        Assert.Equal(new[] { "VR", "Sound" }, names.Where(n => n is "VR" or "Sound" or "Music"));
+        Assert.True(Array.IndexOf(names, "Hologram") < Array.IndexOf(names, "VR"));
         Assert.True(Display.ASMusic.IsPlaying);
         Assert.True(Display.ASMusic.Loop);
         Assert.True(XRSettings.IsDeviceActive);
@@ -54,18 +55,27 @@ public sealed class ViewAndSoundControlsTests : IDisposable
     }
 
     [Fact]
-    public void The_sound_and_music_buttons_mute_their_sources_and_the_status_shows_when_all_is_muted()
+    public void The_sound_button_opens_the_two_switches_which_mute_their_sources_and_its_face_shows_when_all_is_muted()
     {
         var status = Display.musicStatus;
+        Assert.Same(Button("Sound").Transform, status);
+        var menu = SceneObject.Find("CanvasUI").Transform.Find("SoundMenu").SceneObject;
+        Assert.False(menu.ActiveSelf);
         player.TapInterface(Button("Sound"));
+        Assert.True(menu.ActiveSelf);
+
+        player.TapInterface(menu.Transform.Find("Effects").SceneObject);
         Assert.All(Display.ASSFX, s => Assert.False(s.Enabled));
         Assert.True(Display.ASMusic.IsPlaying);
         Assert.True(status.GetChild(0).SceneObject.ActiveSelf);
 
-        player.TapInterface(Button("Music"));
+        player.TapInterface(menu.Transform.Find("Music").SceneObject);
         Assert.False(Display.ASMusic.IsPlaying);
         Assert.True(status.GetChild(1).SceneObject.ActiveSelf);
         Assert.False(status.GetChild(0).SceneObject.ActiveSelf);
-        Assert.True(Button("Music").Transform.GetChild(1).SceneObject.ActiveSelf);
+        Assert.True(menu.Transform.Find("Music").GetChild(1).SceneObject.ActiveSelf);
+
+        player.TapInterface(Button("Sound"));
+        Assert.False(menu.ActiveSelf);
     }
 }

@@ -4,10 +4,12 @@ using Velmoria.Desktop.Tests.Audio;
 namespace Velmoria.Desktop.Tests.Player;
 
 /// <summary>The VR view and the sound switches of the camera scene, in the player's window and on the sound device.</summary>
+[Collection(RuntimeCollection.Name)]
 public sealed class ViewAndSoundWindowTests
 {
-    // The bottom bar of the 540x960 window holds five buttons in one row: VR in the middle, Sound the fourth.
-    const string Vr = "tap 270 893", Sound = "tap 370 893";
+    static string Vr => CameraSceneButtons.Tap("VR");
+    static string Sound => CameraSceneButtons.Tap("Sound");
+    static string Effects => CameraSceneButtons.Tap("Effects");
 
     static double Distance((double R, double G, double B) a, (double R, double G, double B) b)
         => Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B);
@@ -17,7 +19,7 @@ public sealed class ViewAndSoundWindowTests
     {
         using var run = new PlayerRun();
         string vr = run.PathIn("vr.png"), back = run.PathIn("back.png");
-        run.Start("--scene", "ARMode_EasyAR", "--script",
+        run.Start("--scene", "ARMode_EasyAR", "--size", "540x960", "--script",
             run.Script("wait 1.5", Vr, "wait 0.5", "screenshot " + vr, "key ESCAPE", "wait 0.5", "screenshot " + back, "quit"));
         Assert.True(run.ExitCode == 0, run.Output + run.Errors);
 
@@ -81,14 +83,15 @@ public sealed class ViewAndSoundWindowTests
     static float[] PlayClicks(bool muteEffectsFirst, out PlayerRun run)
     {
         var lines = new List<string> { "wait 1.5" };
-        if (muteEffectsFirst) lines.AddRange(new[] { Sound, "wait 1" });
-        for (int i = 0; i < 4; i++) lines.AddRange(new[] { Vr, "wait 0.4", "key ESCAPE", "wait 0.4" });
+        string vr = Vr, sound = Sound, effects = Effects;
+        if (muteEffectsFirst) lines.AddRange(new[] { sound, "wait 0.3", effects, "wait 0.3", sound, "wait 0.5" });
+        for (int i = 0; i < 4; i++) lines.AddRange(new[] { vr, "wait 0.4", "key ESCAPE", "wait 0.4" });
         lines.AddRange(new[] { "wait 0.5", "quit" });
         using var sink = NullSinkSound.AddPrivateSink();
         var player = new PlayerRun();
         player.Environment["PULSE_SINK"] = sink.Name;
         var script = player.Script(lines.ToArray());
-        var samples = NullSinkSound.Record(() => player.Start("--scene", "ARMode_EasyAR", "--script", script), sink.Name);
+        var samples = NullSinkSound.Record(() => player.Start("--scene", "ARMode_EasyAR", "--size", "540x960", "--script", script), sink.Name);
         run = player;
         return samples;
     }
@@ -105,7 +108,7 @@ public sealed class ViewAndSoundWindowTests
         using (quiet) Assert.True(quiet.ExitCode == 0, quiet.Output + quiet.Errors);
 
         Assert.True(Clicks(heard) >= 7, $"eight clicks of the VR switch with the effects on, {Clicks(heard)} heard");
-        Assert.True(Clicks(muted) <= 1, $"only the muting press clicks, {Clicks(muted)} heard");
+        Assert.True(Clicks(muted) <= 2, $"only the sound menu's opening and the muting press click, {Clicks(muted)} heard");
         Assert.True(MusicSeconds(muted) > 3, $"the music plays on: {MusicSeconds(muted):0.0} s at its level");
     }
 }

@@ -6,7 +6,8 @@ namespace Velmoria.Content;
 
 /// <summary>
 /// The view and sound controls of the camera scene: the background music on the main controller's object,
-/// the VR, sound and music buttons of the bottom bar with the sound status beside its fold tab, the
+/// the VR and sound buttons of the bottom bar (the sound button shows whether any sound is on and opens the
+/// effects and music switches), the
 /// stereoscopic view with its two eye images, the gaze cursor of VR mode, and the camera's focus and
 /// head-mounted display behaviours.
 /// </summary>
@@ -98,41 +99,48 @@ public static class ViewAndSoundControls
     {
         var bar = overlay.ModeBar;
         bar.Add(ModeButtonBar.Vr, sprites.Headset, "vr", display.switchARVR);
-        var effects = Toggle(bar, ModeButtonBar.Sound, "sound", sprites.Speaker, sprites.SpeakerMuted, out var effectsSwitch);
+        var status = bar.AddHolder(ModeButtonBar.Sound, out var soundMenu);
+        Face(status, "SomeSoundOn", sprites.Speaker, Palette.Accent, "sound");
+        Face(status, "AllMuted", sprites.SpeakerMuted, Palette.Slate, "sound");
+        status.Transform.GetChild(1).SceneObject.SetActive(false);
+        display.musicStatus = status.Transform;
+
+        var panel = BuildSoundPanel(overlay.CanvasUi, bar);
+        soundMenu.OnClick.AddListener(() => display.openMenu(panel));
+        var effects = Toggle(panel, "Effects", "sound", sprites.Speaker, sprites.SpeakerMuted, new Vector2(-ModeBarLayout.SlotWidth / 2f, 0f), out var effectsSwitch);
         effectsSwitch.OnClick.AddListener(() => display.muteSoundFX(effects.Transform));
-        var music = Toggle(bar, ModeButtonBar.Music, "music", sprites.Note, sprites.NoteMuted, out var musicSwitch);
+        var music = Toggle(panel, ModeButtonBar.Music, "music", sprites.Note, sprites.NoteMuted, new Vector2(ModeBarLayout.SlotWidth / 2f, 0f), out var musicSwitch);
         musicSwitch.OnClick.AddListener(() => display.muteMusic(music));
-        display.musicStatus = BuildSoundStatus(bar.Layout.tab.SceneObject, sprites);
+    }
+
+    /// <summary>The sound menu: a panel standing on the bottom bar, hidden until the sound button opens it.</summary>
+    static SceneObject BuildSoundPanel(SceneObject canvasUi, ModeButtonBar bar)
+    {
+        var panel = Ui.Panel(canvasUi, "SoundMenu", new Vector2(0.5f, 0f), new Vector2(2f * ModeBarLayout.SlotWidth + 40f, ModeBarLayout.RowHeight + 20f), Vector2.Zero, Palette.PanelSolid);
+        panel.Sprite = CameraSceneSprites.Rounded;
+        panel.Type = ImageType.Sliced;
+        bar.Layout.StandOnBar((RectTransform)panel.Transform, ModeBarLayout.RowHeight / 2f + 30f);
+        panel.Transform.SetSiblingIndex(bar.Bar.Transform.GetSiblingIndex());
+        panel.SceneObject.SetActive(false);
+        return panel.SceneObject;
     }
 
     /// <summary>A switch with child 0 (sound on: icon in the accent colour) and child 1 (off: struck-through icon, grey).</summary>
-    static SceneObject Toggle(ModeButtonBar bar, string name, string captionKey, Sprite on, Sprite off, out Button button)
+    static SceneObject Toggle(SceneObject panel, string name, string captionKey, Sprite on, Sprite off, Vector2 position, out Button button)
     {
-        var holder = bar.AddHolder(name, out button);
-        foreach (var (state, glyph, colour) in new[] { ("On", on, Palette.Accent), ("Off", off, Palette.Slate) })
-        {
-            var face = Ui.Fill(holder, state);
-            ModeButtonBar.Icon(face, glyph, colour);
-            Ui.Localised(ModeButtonBar.Caption(face, name), captionKey);
-        }
+        var holder = Ui.Rect(panel, name, new Vector2(0.5f, 0.5f), new Vector2(ModeBarLayout.SlotWidth, ModeBarLayout.RowHeight), position);
+        holder.AddComponent<Image>().Color = new Color(1f, 1f, 1f, 0f);
+        button = holder.AddComponent<Button>();
+        Face(holder, "On", on, Palette.Accent, captionKey);
+        Face(holder, "Off", off, Palette.Slate, captionKey);
         holder.Transform.GetChild(1).SceneObject.SetActive(false);
         return holder;
     }
 
-    /// <summary>Beside the fold tab, so it shows while the bar is folded: a speaker while some sound is on, struck through when all is muted.</summary>
-    static Transform BuildSoundStatus(SceneObject tab, Sprites sprites)
+    static void Face(SceneObject holder, string state, Sprite glyph, Color colour, string captionKey)
     {
-        var badge = Ui.Panel(tab, "SoundStatus", new Vector2(1f, 0.5f), new Vector2(90f, ModeBarLayout.TabHeight), new Vector2(70f, 0f), Palette.PanelSolid);
-        badge.Sprite = CameraSceneSprites.Rounded;
-        badge.Type = ImageType.Sliced;
-        badge.RaycastTarget = false;
-        foreach (var (state, glyph, colour) in new[] { ("SomeSoundOn", sprites.Speaker, Palette.Accent), ("AllMuted", sprites.SpeakerMuted, Palette.Slate) })
-        {
-            var icon = Ui.Panel(badge.SceneObject, state, new Vector2(0.5f, 0.5f), new Vector2(44f, 44f), Vector2.Zero, colour);
-            icon.Sprite = glyph;
-            icon.RaycastTarget = false;
-        }
-        badge.Transform.GetChild(1).SceneObject.SetActive(false);
-        return badge.Transform;
+        var face = Ui.Fill(holder, state);
+        ModeButtonBar.Icon(face, glyph, colour);
+        Ui.Localised(ModeButtonBar.Caption(face, holder.Name), captionKey);
     }
 }
