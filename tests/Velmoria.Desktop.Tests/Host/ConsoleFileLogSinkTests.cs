@@ -4,6 +4,8 @@ using Velmoria.Engine;
 
 namespace Velmoria.Desktop.Tests.Host;
 
+// It captures the log, which tests of other classes write to meanwhile: it runs apart from them.
+[Collection(RuntimeCollection.Name)]
 public sealed class ConsoleFileLogSinkTests : IDisposable
 {
     private static readonly Regex Stamp = new(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3} (INFO |WARN |ERROR) ");
