@@ -36,16 +36,16 @@ public sealed class ModeButtonBarTests : IDisposable
     RectTransform[] Slots() => Enumerable.Range(0, Bar.Strip.Transform.ChildCount).Select(i => (RectTransform)Bar.Strip.Transform.GetChild(i)).ToArray();
 
     [Theory]
-    [InlineData(540, 960, 3)]
-    [InlineData(360, 640, 3)]
-    [InlineData(1280, 720, 2)]
+    [InlineData(540, 960, 2)]
+    [InlineData(360, 640, 2)]
+    [InlineData(1280, 720, 1)]
     public void The_whole_set_of_buttons_fits_the_window_in_rows_without_overlap_and_in_the_guide_order(int width, int height, int rows)
     {
         Screen.SetResolution(width, height);
         AddTheOthers();
 
         var slots = Slots();
-        Assert.Equal(new[] { "Gender", "Library", "Hologram", "VR", "Screenshot", "Record", "Sound", "Music", "Share", "Language", ActivityMenuBuilder.ButtonName },
+        Assert.Equal(new[] { "Gender", "Library", "Hologram", "VR", "Screenshot", "Record", "Sound", "Music", "Share", "Language" },
             slots.Select(s => s.Name));
         var rects = slots.Select(ScreenRect).ToArray();
         Assert.Equal(rows, rects.Select(r => MathF.Round(r.Y)).Distinct().Count());

@@ -5,7 +5,7 @@ using Velmoria.Engine;
 namespace Velmoria.Content;
 
 /// <summary>
-/// The activity menu of camera mode: the "Activities" button of the bottom bar opens a panel with one
+/// The activity menu of camera mode: the "Activities" button under the top bar opens a panel with one
 /// button per activity card; choosing one attaches its holder beside the body, after a confirmation pop-up
 /// when another activity is running.
 /// </summary>
@@ -33,7 +33,7 @@ public static class ActivityMenuBuilder
         return popUp;
     }
 
-    public static Parts Build(ModeButtonBar modeBar, SceneObject canvasUi, SceneObject popUp, IReadOnlyList<ActivityHolderBuilder.Holder> holders, SceneObject body)
+    public static Parts Build(SceneObject canvasUi, SceneObject descriptionPanel, SceneObject popUp, IReadOnlyList<ActivityHolderBuilder.Holder> holders, SceneObject body)
     {
         var root = Ui.Fill(canvasUi, "ActivityMenu");
         root.Transform.SetSiblingIndex(popUp.Transform.GetSiblingIndex());
@@ -48,7 +48,7 @@ public static class ActivityMenuBuilder
         toggle.anim = menu;
         toggle.otherInt = holders.Select(h => h.Controller.SceneObject).ToArray();
         toggle.velmoriaObj = body;
-        modeBar.Add(ButtonName, ActivityIcon.Puzzle(), "activities", toggle.Toggle);
+        BuildButton(canvasUi, descriptionPanel, toggle);
 
         var card = popUp.Transform.GetChild(0);
         return new Parts(toggle, menu, popUp, card.Find("Yes").SceneObject.GetComponent<Button>(), card.Find("No").SceneObject.GetComponent<Button>(), choices);
@@ -93,6 +93,31 @@ public static class ActivityMenuBuilder
         title.HorizontalOverflow = HorizontalWrapMode.Wrap;
         Ui.Localised(title, card.TitleKey);
         return button;
+    }
+
+    /// <summary>
+    /// The round "Activities" button under the top bar's right end, with its caption; it steps aside while the
+    /// chosen system's description hangs from the top bar over the same place.
+    /// </summary>
+    static void BuildButton(SceneObject canvasUi, SceneObject descriptionPanel, showInteractionMenu toggle)
+    {
+        var holder = Ui.Rect(canvasUi, ButtonName, new Vector2(1f, 1f), new Vector2(170f, 190f), new Vector2(-105f, -265f));
+        holder.AddComponent<Image>().Color = new Color(1f, 1f, 1f, 0f);
+        holder.AddComponent<Button>().OnClick.AddListener(toggle.Toggle);
+        var disc = Ui.Panel(holder, "Icon", new Vector2(0.5f, 1f), new Vector2(112f, 112f), new Vector2(0f, -60f), Palette.Accent);
+        disc.Sprite = CameraSceneSprites.Circle;
+        disc.RaycastTarget = false;
+        var glyph = Ui.Panel(disc.SceneObject, "Glyph", Middle, new Vector2(70f, 70f), Vector2.Zero, Color.White);
+        glyph.Sprite = ActivityIcon.Puzzle();
+        glyph.RaycastTarget = false;
+        var caption = Rounded(holder, "Caption", Bottom, new Vector2(170f, 50f), new Vector2(0f, 28f), Palette.PanelSolid);
+        caption.RaycastTarget = false;
+        var text = Ui.Label(caption.SceneObject, "Text", "Activities", 28, Palette.Ink);
+        text.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        Ui.Localised(text, "activities");
+        var aside = holder.AddComponent<HiddenWhileShown>();
+        aside.other = descriptionPanel;
+        aside.content = new[] { disc.SceneObject, caption.SceneObject };
     }
 
     static void ChoiceButton(SceneObject card, string name, string key, Vector2 position, Color face, Color ink)
