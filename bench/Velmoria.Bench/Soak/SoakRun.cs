@@ -4,7 +4,8 @@ using System.Text.RegularExpressions;
 namespace Velmoria.Bench.Soak;
 
 /// <summary>What one soak run of the player measured: resident memory by minute, exceptions logged, how it ended.</summary>
-public sealed record SoakResult(string Scene, IReadOnlyList<(double Minute, double ResidentMb, double ManagedMb)> Memory, int Exceptions, IReadOnlyList<string> ExceptionLines, int ExitCode);
+public sealed record SoakResult(string Scene, IReadOnlyList<(double Minute, double ResidentMb, double ManagedMb)> Memory, int Exceptions, IReadOnlyList<string> ExceptionLines, int ExitCode,
+    IReadOnlyDictionary<string, double> FirstEntered);
 
 /// <summary>
 /// Runs the player in a child process of this benchmark (so its memory is its own) on a generated
@@ -14,7 +15,7 @@ public sealed record SoakResult(string Scene, IReadOnlyList<(double Minute, doub
 public static class SoakRun
 {
     public const string ChildCommand = "soak-player";
-    private const string HeapLine = "soak-heap ";
+    private const string HeapLine = "soak-heap ", SceneLoaded = "Scene loaded: ";
 
     /// <summary>Runs the player in this process, printing the managed heap size every few seconds.</summary>
     public static int Child(string[] playerArgs)
@@ -36,10 +37,13 @@ public static class SoakRun
 
         var exceptions = new List<string>();
         double managed = 0;
+        var firstEntered = new Dictionary<string, double>();
+        var clock = Stopwatch.StartNew();
         using var child = new Process { StartInfo = info };
         void Keep(string line)
         {
             if (line == null) return;
+            if (line.StartsWith(SceneLoaded, StringComparison.Ordinal)) lock (firstEntered) firstEntered.TryAdd(line[SceneLoaded.Length..].Trim(), clock.Elapsed.TotalMinutes);
             if (line.StartsWith(HeapLine, StringComparison.Ordinal)) { managed = double.Parse(line[HeapLine.Length..], System.Globalization.CultureInfo.InvariantCulture); return; }
             if (ExceptionLine.IsMatch(line)) lock (exceptions) exceptions.Add(line);
         }
@@ -50,7 +54,6 @@ public static class SoakRun
         child.BeginErrorReadLine();
 
         var memory = new List<(double, double, double)>();
-        var clock = Stopwatch.StartNew();
         var limit = length * 3 + TimeSpan.FromMinutes(2); // script time counts frames: a slow machine plays it slower
         while (!child.WaitForExit(SampleEvery))
         {
@@ -58,7 +61,8 @@ public static class SoakRun
             if (clock.Elapsed > limit) { child.Kill(entireProcessTree: true); break; }
         }
         child.WaitForExit();
-        lock (exceptions) return new SoakResult(scene, memory, exceptions.Count, exceptions.Take(5).ToArray(), child.ExitCode);
+        lock (exceptions) lock (firstEntered)
+            return new SoakResult(scene, memory, exceptions.Count, exceptions.Take(5).ToArray(), child.ExitCode, new Dictionary<string, double>(firstEntered));
     }
 
     private static double? ResidentMb(int pid)
