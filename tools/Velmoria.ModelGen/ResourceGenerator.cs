@@ -7,7 +7,7 @@ namespace Velmoria.ModelGen;
 
 /// <summary>
 /// Writes every packaged model:
-/// body/bodyIdle.glb and body/poses.json; systems/KEY.glb (root KEY → child 0 model layer with one node per
+/// body/bodyIdle.glb and body/poses.json; nervous/signals.json (the routes of the nerve signals); systems/KEY.glb (root KEY → child 0 model layer with one node per
 /// part, child 1 information layer with one "PART_label" anchor per part); KEY/PART.glb previews (one part,
 /// centred, about one unit across); puzzlePart/skeleton_detach_mode.glb (one child per puzzle piece, in
 /// puzzle order) and skeletal/puzzle2/PIECE.glb (root PIECE, child 0 the piece's mesh, centred, true size).
@@ -29,6 +29,7 @@ public static class ResourceGenerator
         Save("body/bodyIdle.glb", GlbWriter.Write(body));
         DetailLevelFiles.Save("body/bodyIdle.glb", body, Save);
         Save("body/poses.json", BodyPoses.Json());
+        Save("nervous/signals.json", Anatomy.Systems.NerveSignals.Json());
 
         var systems = items.Systems.AsParallel().AsOrdered().Select(key => (key, parts: Anatomy.Systems.SystemCatalogue.Build(key))).ToList();
         foreach (var (key, parts) in systems)

@@ -5,7 +5,7 @@ namespace Velmoria.Content;
 
 /// <summary>
 /// The activities of the camera scene: the body's record of the running activity, a holder for every activity
-/// card, the activity menu with its confirmation pop-up, and the skeleton puzzle.
+/// card, the activity menu with its confirmation pop-up, the skeleton puzzle and the nerve-signal activity.
 /// </summary>
 public static class ActivitySceneBuilder
 {
@@ -29,6 +29,7 @@ public static class ActivitySceneBuilder
         menu.Yes.OnClick.AddListener(chooser.Confirm);
         SkeletalPuzzleBuilder.Build(holders.Single(h => h.Card.Type == InteractionType.SKELETAL).Content, human.Transform.Parent, body, main, canvasUi);
         KeepPuzzleLayersFromTaps(main._arCamera);
+        NervousActivityBuilder.Build(holders.Single(h => h.Card.Type == InteractionType.NERVOUS), human);
         menu.No.OnClick.AddListener(chooser.Decline);
     }
 

@@ -20,20 +20,41 @@ public static class NervousSystem
         var s = new PartSet();
         s.Part("Cerebrum", BrainTissue, Cerebrum());
         s.Part("Cerebellum", Hindbrain, Cerebellum());
-        s.Part("Brainstem", Stem, Shapes.Tube(new[] { c + new Vector3(0, 0.0f, -0.01f), c + new Vector3(0, -0.035f, -0.025f), new Vector3(0, 1.535f, -0.043f) }, t => 0.012f - 0.004f * t, 10, 10));
+        s.Part("Brainstem", Stem, Shapes.Tube(BrainstemPath, t => 0.012f - 0.004f * t, 10, 10));
         s.Part("Spinal_Cord", Nerve, Shapes.Tube(SpinalCordPath(), t => t < 0.8f ? 0.0058f : 0.0058f - 0.004f * (t - 0.8f) / 0.2f, 8, 50));
-        s.Part("Optic_Nerve", Nerve, BothSides(Shapes.Tube(new[] { c + new Vector3(0.031f, 0.0f, 0.05f), c + new Vector3(0.022f, -0.002f, 0.038f), c + new Vector3(0.004f, -0.006f, 0.022f) }, t => 0.0028f, 6, 8)));
+        s.Part("Optic_Nerve", Nerve, BothSides(Shapes.Tube(OpticPath, t => 0.0028f, 6, 8)));
         s.Part("Brachial_Plexus", Nerve, BothSides(BrachialPlexus()));
-        s.Part("Radial_Nerve", Nerve, BothSides(ArmNerve(new[] { Axilla, Vector3.Lerp(Shoulder, Elbow, 0.5f) + new Vector3(0.016f, 0, -0.022f), Elbow + new Vector3(0.02f, 0.01f, 0.012f), Vector3.Lerp(Elbow, Wrist, 0.6f) + new Vector3(0.006f, 0, 0.02f), Wrist + new Vector3(0, -0.01f, 0.03f), Wrist + new Vector3(-0.005f, -0.04f, 0.04f) })));
-        s.Part("Median_Nerve", Nerve, BothSides(ArmNerve(new[] { Axilla, Vector3.Lerp(Shoulder, Elbow, 0.55f) + new Vector3(-0.012f, 0, 0.016f), Elbow + new Vector3(-0.008f, 0.0f, 0.022f), Vector3.Lerp(Elbow, Wrist, 0.5f) + new Vector3(-0.01f, 0, 0.008f), Wrist + new Vector3(-0.012f, -0.01f, 0.004f), Knuckles + new Vector3(-0.006f, 0.015f, 0.01f) })));
+        s.Part("Radial_Nerve", Nerve, BothSides(ArmNerve(RadialPath)));
+        s.Part("Median_Nerve", Nerve, BothSides(ArmNerve(MedianPath)));
         s.Part("Ulnar_Nerve", Nerve, BothSides(ArmNerve(new[] { Axilla, Vector3.Lerp(Shoulder, Elbow, 0.55f) + new Vector3(-0.018f, 0, -0.01f), Elbow + new Vector3(-0.022f, 0.008f, -0.014f), Vector3.Lerp(Elbow, Wrist, 0.5f) + new Vector3(-0.012f, 0, -0.014f), Wrist + new Vector3(-0.008f, -0.01f, -0.02f), Knuckles + new Vector3(-0.004f, 0.015f, -0.018f) })));
         s.Part("Intercostal_Nerves", Nerve, IntercostalNerves());
-        s.Part("Sciatic_Nerve", Nerve, BothSides(Shapes.Tube(new[] { new Vector3(0.03f, 0.93f, -0.075f), new Vector3(0.07f, 0.88f, -0.08f), new Vector3(0.1f, 0.8f, -0.05f), new Vector3(0.1f, 0.66f, -0.035f), Knee + new Vector3(0.0f, 0.06f, -0.035f), Knee + new Vector3(0.01f, -0.03f, -0.04f) }, t => 0.0062f - 0.0022f * t, 8, 26)));
+        s.Part("Sciatic_Nerve", Nerve, BothSides(Shapes.Tube(SciaticPath, t => 0.0062f - 0.0022f * t, 8, 26)));
         s.Part("Femoral_Nerve", Nerve, BothSides(FemoralNerve()));
         return s;
     }
 
     private static readonly Vector3 Axilla = Shoulder + new Vector3(-0.012f, -0.06f, 0.0f);
+
+    // The lines the nerves follow, on the body's left side, from their start towards their far end.
+    internal static readonly Vector3[] BrainstemPath = { HeadCentre + new Vector3(0, 0.0f, -0.01f), HeadCentre + new Vector3(0, -0.035f, -0.025f), new Vector3(0, 1.535f, -0.043f) };
+    internal static readonly Vector3[] OpticPath = { HeadCentre + new Vector3(0.031f, 0.0f, 0.05f), HeadCentre + new Vector3(0.022f, -0.002f, 0.038f), HeadCentre + new Vector3(0.004f, -0.006f, 0.022f) };
+    internal static readonly Vector3[] RadialPath = { Axilla, Vector3.Lerp(Shoulder, Elbow, 0.5f) + new Vector3(0.016f, 0, -0.022f), Elbow + new Vector3(0.02f, 0.01f, 0.012f), Vector3.Lerp(Elbow, Wrist, 0.6f) + new Vector3(0.006f, 0, 0.02f), Wrist + new Vector3(0, -0.01f, 0.03f), Wrist + new Vector3(-0.005f, -0.04f, 0.04f) };
+    internal static readonly Vector3[] MedianPath = { Axilla, Vector3.Lerp(Shoulder, Elbow, 0.55f) + new Vector3(-0.012f, 0, 0.016f), Elbow + new Vector3(-0.008f, 0.0f, 0.022f), Vector3.Lerp(Elbow, Wrist, 0.5f) + new Vector3(-0.01f, 0, 0.008f), Wrist + new Vector3(-0.012f, -0.01f, 0.004f), Knuckles + new Vector3(-0.006f, 0.015f, 0.01f) };
+    internal static readonly Vector3[] SciaticPath = { new(0.03f, 0.93f, -0.075f), new(0.07f, 0.88f, -0.08f), new(0.1f, 0.8f, -0.05f), new(0.1f, 0.66f, -0.035f), Knee + new Vector3(0.0f, 0.06f, -0.035f), Knee + new Vector3(0.01f, -0.03f, -0.04f) };
+    internal static readonly Vector3 FemoralGroin = new(0.082f, 0.885f, 0.045f);
+    internal static readonly Vector3[] FemoralTrunk = { new(0.035f, 0.99f, -0.03f), new(0.06f, 0.94f, 0.0f), FemoralGroin };
+    internal static readonly Vector3[] FemoralEnds = { new(0.11f, 0.72f, 0.05f), new(0.09f, 0.7f, 0.06f), new(0.075f, 0.75f, 0.04f), Knee + new Vector3(-0.035f, -0.05f, 0.0f) };
+
+    /// <summary>The middle root of the brachial plexus, from the spinal cord to the armpit.</summary>
+    internal static Vector3[] PlexusRoot(int k = 2)
+    {
+        var root = new Vector3(0.018f, 1.49f - 0.02f * k, -0.035f);
+        var mid = new Vector3(0.085f, 1.43f - 0.008f * k, -0.02f + 0.002f * k);
+        return new[] { root, mid, Vector3.Lerp(mid, Axilla, 0.6f) + new Vector3(0, 0.004f * (k - 2), 0), Axilla };
+    }
+
+    /// <summary>The femoral nerve from the spinal cord through the groin to its branch beside the knee.</summary>
+    internal static Vector3[] FemoralBranch(Vector3 end) => new[] { FemoralGroin, Vector3.Lerp(FemoralGroin, end, 0.5f) + new Vector3(0, 0, 0.006f), end };
 
     private static MeshData Cerebrum()
     {
@@ -60,7 +81,7 @@ public static class NervousSystem
         return SurfaceNets.Mesh(ridged, new Bounds(c - new Vector3(0.06f, 0.03f, 0.035f), c + new Vector3(0.06f, 0.03f, 0.035f)), 0.0046f);
     }
 
-    private static List<Vector3> SpinalCordPath()
+    internal static List<Vector3> SpinalCordPath()
     {
         var line = Spline.Sample(SpineCurve, 40);
         var path = new List<Vector3>();
@@ -73,12 +94,7 @@ public static class NervousSystem
     private static MeshData BrachialPlexus()
     {
         var parts = new List<MeshData>();
-        for (int k = 0; k < 5; k++)
-        {
-            var root = new Vector3(0.018f, 1.49f - 0.02f * k, -0.035f);
-            var mid = new Vector3(0.085f, 1.43f - 0.008f * k, -0.02f + 0.002f * k);
-            parts.Add(Shapes.Tube(new[] { root, mid, Vector3.Lerp(mid, Axilla, 0.6f) + new Vector3(0, 0.004f * (k - 2), 0), Axilla }, t => 0.0035f, 6, 12));
-        }
+        for (int k = 0; k < 5; k++) parts.Add(Shapes.Tube(PlexusRoot(k), t => 0.0035f, 6, 12));
         return MeshData.Merge(parts);
     }
 
@@ -95,11 +111,8 @@ public static class NervousSystem
 
     private static MeshData FemoralNerve()
     {
-        var start = new Vector3(0.035f, 0.99f, -0.03f);
-        var groin = new Vector3(0.082f, 0.885f, 0.045f);
-        var parts = new List<MeshData> { Shapes.Tube(new[] { start, new Vector3(0.06f, 0.94f, 0.0f), groin }, t => 0.004f, 6, 12) };
-        foreach (var end in new[] { new Vector3(0.11f, 0.72f, 0.05f), new Vector3(0.09f, 0.7f, 0.06f), new Vector3(0.075f, 0.75f, 0.04f), Knee + new Vector3(-0.035f, -0.05f, 0.0f) })
-            parts.Add(Shapes.Tube(new[] { groin, Vector3.Lerp(groin, end, 0.5f) + new Vector3(0, 0, 0.006f), end }, t => 0.0028f - 0.0012f * t, 5, 12));
+        var parts = new List<MeshData> { Shapes.Tube(FemoralTrunk, t => 0.004f, 6, 12) };
+        foreach (var end in FemoralEnds) parts.Add(Shapes.Tube(FemoralBranch(end), t => 0.0028f - 0.0012f * t, 5, 12));
         return MeshData.Merge(parts);
     }
 }
