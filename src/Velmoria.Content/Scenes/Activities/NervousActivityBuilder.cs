@@ -28,7 +28,7 @@ public static class NervousActivityBuilder
     public static nervousInteraction Build(ActivityHolderBuilder.Holder holder, SceneObject human)
     {
         var content = holder.Content;
-        var root = new SceneObject("NervousActivity");
+        var root = new SceneObject("NerveSignals");
         root.Transform.SetParent(content, false);
         root.Transform.LocalPosition = new Vector3(holder.Card.Side * ColumnX, 0f, 0.05f);
         var activity = root.AddComponent<nervousInteraction>();
