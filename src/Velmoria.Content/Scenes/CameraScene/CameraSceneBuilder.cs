@@ -39,6 +39,7 @@ public static class CameraSceneBuilder
         WireMain(main, overlay, camera, card, human);
         WireDisplay(display, overlay, camera, body, systems, buttons);
         ViewAndSoundControls.Build(main, display, overlay, camera);
+        KeepLabelsClear(systems, overlay, buttons);
         sound._loader = overlay.SoundLoader;
         new SceneObject("EventSystem").AddComponent<EventSystem>();
         ActivitySceneBuilder.Build(overlay, main, human);
@@ -99,6 +100,18 @@ public static class CameraSceneBuilder
         => buttons.Buttons.Append(buttons.MainButton).Select(b => b.GetComponent<BoxCollider>())
             .Concat(systems.SelectMany(s => s.Transform.GetChild(1).SceneObject.GetComponentsInChildren<BoxCollider>(true)))
             .ToArray();
+
+    /// <summary>The labels of every system keep clear of the interface and of the 3D buttons on the card.</summary>
+    static void KeepLabelsClear(SceneObject[] systems, CameraOverlay.Parts overlay, SystemButtonBar.Parts buttons)
+    {
+        var canvas = overlay.Canvas.GetComponent<Canvas>();
+        var obstacles = new[] { overlay.Canvas, overlay.CanvasUi, buttons.MainButton, buttons.Bar };
+        foreach (var layout in systems.SelectMany(s => s.GetComponentsInChildren<LabelLayout>(true)))
+        {
+            layout.screenCanvas = canvas;
+            layout.obstacles = obstacles;
+        }
+    }
 
     static void WireMain(MainControl main, CameraOverlay.Parts overlay, Camera camera, SceneObject card, SceneObject human)
     {

@@ -6,6 +6,8 @@ namespace Velmoria.Content;
 public static class CameraSceneSprites
 {
     public static Sprite Rounded { get; private set; }
+    /// <summary>Round corners for chips about one line of text tall.</summary>
+    public static Sprite RoundedSmall { get; private set; }
     public static Sprite Circle { get; private set; }
     public static Sprite Ring { get; private set; }
     public static Sprite Male { get; private set; }
@@ -17,6 +19,7 @@ public static class CameraSceneSprites
     public static void Create()
     {
         Rounded = ShapeSprites.RoundedRect();
+        RoundedSmall = ShapeSprites.RoundedRect(12f);
         Circle = ShapeSprites.Circle();
         Ring = ShapeSprites.Ring();
         Male = IconSprites.Male();
