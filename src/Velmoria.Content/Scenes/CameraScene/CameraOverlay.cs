@@ -27,6 +27,7 @@ public static class CameraOverlay
         public RectTransform InstructionBox, PreviewRing;
         /// <summary>The bottom bar: other features add their mode buttons here with <see cref="ModeButtonBar.Add"/>.</summary>
         public ModeButtonBar ModeBar;
+        public PanelArrangement Arrangement;
     }
 
     public static Parts Build()
@@ -37,11 +38,31 @@ public static class CameraOverlay
         BuildBottomBar(p);
         BuildCategoryPanel(p);
         p.ModeBar.Layout.StandOnBar((RectTransform)p.InfoPanel.Transform, InfoPanelHeight / 2f);
+        Arrange(p);
         BuildLoaders(p);
         BuildVrCanvas(p);
         var box = Ui.Rect(p.CanvasUi, "InstructionBox", Middle, new Vector2(520f, 140f), new Vector2(-5000f, 0f));
         p.InstructionBox = (RectTransform)box.Transform;
         return p;
+    }
+
+    static void Arrange(Parts p)
+    {
+        var arrangement = p.Arrangement = p.Canvas.AddComponent<PanelArrangement>();
+        var titles = p.DescriptionPanel.Transform.Parent.SceneObject.GetComponent<SystemTitleBar>();
+        arrangement.topBar = (RectTransform)p.DescriptionPanel.Transform.Parent;
+        arrangement.barTitle = p.Title.RectTransform;
+        arrangement.descriptionPanel = (RectTransform)p.DescriptionPanel.Transform;
+        arrangement.description = p.SystemDescription.RectTransform;
+        arrangement.titleChip = (RectTransform)titles.chip.Transform;
+        arrangement.chipTitle = p.SystemTitle.RectTransform;
+        arrangement.categoryHint = (RectTransform)p.CategoryPanel.Transform;
+        arrangement.infoPanel = (RectTransform)p.InfoPanel.Transform;
+        arrangement.titles = titles;
+        arrangement.topBarHeight = TopBarHeight;
+        arrangement.descriptionHeight = DescriptionHeight;
+        arrangement.chipOffset = SystemTitleBar.ChipOffset;
+        arrangement.hintTop = CategoryHintTop;
     }
 
     static Image Rounded(SceneObject parent, string name, Vector2 anchor, Vector2 size, Vector2 position, Color colour)
@@ -53,6 +74,9 @@ public static class CameraOverlay
     }
 
     const float TopBarHeight = 130f, DescriptionHeight = 300f;
+
+    /// <summary>The height the top bar takes from the window's top, in reference pixels.</summary>
+    public const float TopReserve = 20f + TopBarHeight;
 
     static void BuildTopBar(Parts p)
     {

@@ -40,6 +40,7 @@ public static class CameraSceneBuilder
         WireDisplay(display, overlay, camera, body, systems, buttons);
         ViewAndSoundControls.Build(main, display, overlay, camera);
         KeepLabelsClear(systems, overlay, buttons);
+        Frame(camera, card, body, overlay);
         sound._loader = overlay.SoundLoader;
         new SceneObject("EventSystem").AddComponent<EventSystem>();
         ActivitySceneBuilder.Build(overlay, main, human);
@@ -100,6 +101,23 @@ public static class CameraSceneBuilder
         => buttons.Buttons.Append(buttons.MainButton).Select(b => b.GetComponent<BoxCollider>())
             .Concat(systems.SelectMany(s => s.Transform.GetChild(1).SceneObject.GetComponentsInChildren<BoxCollider>(true)))
             .ToArray();
+
+    /// <summary>The camera keeps the body and the buttons on the card between the top bar and the bottom bar.</summary>
+    static void Frame(Camera camera, SceneObject card, SceneObject body, CameraOverlay.Parts overlay)
+    {
+        var box = SystemButtonBar.Extent();
+        foreach (var renderer in body.GetComponentsInChildren<Renderer>())
+            foreach (var corner in new[] { renderer.Bounds.Min, renderer.Bounds.Max })
+                box.Encapsulate(card.Transform.InverseTransformPoint(corner));
+        var framing = camera.SceneObject.AddComponent<CameraFraming>();
+        framing.space = card.Transform;
+        framing.boxMin = box.Min;
+        framing.boxMax = box.Max;
+        framing.scaler = overlay.Canvas.GetComponent<CanvasScaler>();
+        framing.topReserve = CameraOverlay.TopReserve;
+        framing.bottomBar = overlay.ModeBar.Layout;
+        overlay.Arrangement.framing = framing;
+    }
 
     /// <summary>The labels of every system keep clear of the interface and of the 3D buttons on the card.</summary>
     static void KeepLabelsClear(SceneObject[] systems, CameraOverlay.Parts overlay, SystemButtonBar.Parts buttons)

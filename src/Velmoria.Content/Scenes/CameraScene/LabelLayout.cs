@@ -54,28 +54,33 @@ public sealed class LabelLayout : Behaviour
         var extent = ScreenExtent(camera, model.SceneObject);
         if (extent.Width <= 0f) return;
 
+        var obstacleRects = ObstacleRects(camera).ToList();
+        float centre = extent.X + extent.Width / 2f;
+        var (leftOuter, rightOuter) = Sides(obstacleRects, centre, width, height, gap);
         float leftInner = extent.X - gap, rightInner = extent.X + extent.Width + gap;
-        bool leftUsable = leftInner - EdgeMargin >= NarrowestColumn * width, rightUsable = width - EdgeMargin - rightInner >= NarrowestColumn * width;
+        bool leftUsable = leftInner - leftOuter >= NarrowestColumn * width, rightUsable = rightOuter - rightInner >= NarrowestColumn * width;
         if (!leftUsable && !rightUsable)
         {
-            leftInner = MathF.Max(width / 2f - gap, EdgeMargin + NarrowestColumn * width);
-            rightInner = MathF.Min(width / 2f + gap, width - EdgeMargin - NarrowestColumn * width);
+            leftInner = MathF.Max(centre - gap, leftOuter + NarrowestColumn * width);
+            rightInner = MathF.Min(centre + gap, rightOuter - NarrowestColumn * width);
             leftUsable = rightUsable = true;
         }
 
-        var labels = chips.Select(c => Place(camera, c)).ToList();
-        Assign(camera, labels, extent, leftUsable, rightUsable);
-        var obstacleRects = ObstacleRects(camera).ToList();
+        int largest = (int)MathF.Round(FontSize * scale), smallest = Math.Max(1, (int)MathF.Ceiling(SmallestFontSize * scale - 0.01f));
+        float labelGap = MathF.Max(2f, 6f * scale), row = 1.9f * smallest + labelGap;
         var columns = new[] { -1, 1 }.Select(side =>
         {
-            float x0 = side < 0 ? EdgeMargin : rightInner, x1 = side < 0 ? leftInner : width - EdgeMargin;
+            float x0 = side < 0 ? leftOuter : rightInner, x1 = side < 0 ? leftInner : rightOuter;
             var (bottom, top) = Band(obstacleRects, x0, x1, height, gap);
-            var members = labels.Where(l => l.Side == side).OrderByDescending(l => l.Wanted.Y).ToList();
-            return (Side: side, X0: x0, X1: x1, Bottom: bottom, Top: top, Members: members);
+            bool usable = side < 0 ? leftUsable : rightUsable;
+            int rows = usable ? Math.Max(0, (int)((top - bottom + labelGap) / row)) : 0;
+            return (Side: side, X0: x0, X1: x1, Bottom: bottom, Top: top, Rows: rows, Members: new List<Placed>());
         }).ToList();
 
-        int largest = (int)MathF.Round(FontSize * scale), smallest = Math.Max(1, (int)MathF.Ceiling(SmallestFontSize * scale - 0.01f));
-        float labelGap = MathF.Max(2f, 6f * scale);
+        var labels = chips.Select(c => Place(camera, c)).ToList();
+        Assign(camera, labels, centre, 0.06f * extent.Width, columns[0].Rows, columns[1].Rows);
+        foreach (var column in columns) column.Members.AddRange(labels.Where(l => l.Side == column.Side).OrderByDescending(l => l.Wanted.Y));
+
         for (int px = largest; px >= smallest; px--)
         {
             bool last = px == smallest;
@@ -103,28 +108,33 @@ public sealed class LabelLayout : Behaviour
         }
     }
 
-    /// <summary>A label's title comes padded with blanks for a chip without padding of its own; these chips have padding.</summary>
     Placed Place(Camera camera, LabelChip chip)
     {
-        string trimmed = chip.title.Content.Trim();
-        if (trimmed != chip.title.Content) chip.title.Content = trimmed;
         var info = Transform;
         var a = Screen2(camera, info.TransformPoint(chip.anchorNegative));
         var b = Screen2(camera, info.TransformPoint(chip.anchorPositive));
         return new Placed { Chip = chip, Wanted = (a + b) / 2f };
     }
 
-    /// <summary>Parts clearly on one side of the model take that side's column; parts on the middle line even the columns out.</summary>
-    void Assign(Camera camera, List<Placed> labels, Rect extent, bool leftUsable, bool rightUsable)
+    /// <summary>
+    /// Parts clearly on one side of the model take that side's column, parts on the middle line go where there is
+    /// more room, and a column with more labels than rows gives its most central ones to the other; each label
+    /// then points at the member of its part on its own side.
+    /// </summary>
+    void Assign(Camera camera, List<Placed> labels, float centre, float dead, int leftRows, int rightRows)
     {
-        float centre = extent.X + extent.Width / 2f, dead = 0.06f * extent.Width;
+        int Rows(int side) => side < 0 ? leftRows : rightRows;
+        int Count(int side) => labels.Count(l => l.Side == side);
         foreach (var l in labels)
-            l.Side = !leftUsable ? 1 : !rightUsable ? -1 : l.Wanted.X < centre - dead ? -1 : l.Wanted.X > centre + dead ? 1 : 0;
+            l.Side = leftRows == 0 ? 1 : rightRows == 0 ? -1 : l.Wanted.X < centre - dead ? -1 : l.Wanted.X > centre + dead ? 1 : 0;
         foreach (var l in labels.Where(l => l.Side == 0).OrderByDescending(l => l.Wanted.Y).ToList())
-            l.Side = labels.Count(o => o.Side == -1) <= labels.Count(o => o.Side == 1) ? -1 : 1;
+            l.Side = Rows(-1) - Count(-1) >= Rows(1) - Count(1) ? -1 : 1;
+        foreach (int side in new[] { -1, 1 })
+            while (Count(side) > Rows(side) && Count(-side) < Rows(-side))
+                labels.Where(l => l.Side == side).MinBy(l => MathF.Abs(l.Wanted.X - centre)).Side = -side;
+        var info = Transform;
         foreach (var l in labels)
         {
-            var info = Transform;
             var a = info.TransformPoint(l.Chip.anchorNegative);
             var b = info.TransformPoint(l.Chip.anchorPositive);
             bool aLeft = Screen2(camera, a).X <= Screen2(camera, b).X;
@@ -133,13 +143,27 @@ public sealed class LabelLayout : Behaviour
         }
     }
 
+    /// <summary>Tall obstacles (a panel down the window's side) end the columns' outer sides; the window's margin otherwise.</summary>
+    static (float Left, float Right) Sides(List<Rect> obstacles, float centre, float width, float height, float gap)
+    {
+        float left = EdgeMargin, right = width - EdgeMargin;
+        foreach (var r in obstacles.Where(r => IsSidePanel(r, height)))
+        {
+            if (r.X + r.Width / 2f < centre) left = MathF.Max(left, r.X + r.Width + gap);
+            else right = MathF.Min(right, r.X - gap);
+        }
+        return (left, right);
+    }
+
+    static bool IsSidePanel(Rect r, float height) => r.Height > 0.35f * height;
+
     /// <summary>The free height of a column: below the obstacles of the window's upper half, above those of its lower half.</summary>
     static (float Bottom, float Top) Band(List<Rect> obstacles, float x0, float x1, float height, float gap)
     {
         float bottom = EdgeMargin, top = height - EdgeMargin;
         foreach (var r in obstacles)
         {
-            if (r.X >= x1 || r.X + r.Width <= x0 || r.Width <= 0f) continue;
+            if (r.X >= x1 || r.X + r.Width <= x0 || r.Width <= 0f || IsSidePanel(r, height)) continue;
             if (r.Y + r.Height / 2f > height / 2f) top = MathF.Min(top, r.Y - gap);
             else bottom = MathF.Max(bottom, r.Y + r.Height + gap);
         }
@@ -158,7 +182,7 @@ public sealed class LabelLayout : Behaviour
             title.FontSize = px;
             title.HorizontalOverflow = HorizontalWrapMode.Overflow;
             title.LineSpacing = 1f;
-            float line = title.PreferredHeight, single = title.PreferredWidth + 2f * pad;
+            float line = title.PreferredHeight, single = VisibleWidth(title) + 2f * pad;
             if (single <= columnWidth) m = (new Vector2(single, line + 0.6f * px), false, 1);
             else
             {
@@ -177,6 +201,19 @@ public sealed class LabelLayout : Behaviour
     }
 
     static float Padding(int px) => 0.55f * px;
+
+    /// <summary>
+    /// A title comes with blanks around it (the padding of a chip that has none of its own); these chips have
+    /// padding, so the blanks are left out of the chip's width and run over its edges unseen.
+    /// </summary>
+    static float VisibleWidth(Text title)
+    {
+        string content = title.Content;
+        title.Content = content.Trim();
+        float width = title.PreferredWidth;
+        title.Content = content;
+        return width;
+    }
 
     static void Inset(Text title, float pad)
     {

@@ -21,6 +21,20 @@ public static class SystemButtonBar
 
     public sealed record Parts(SceneObject Bar, SceneObject[] Buttons, SceneObject MainButton);
 
+    static readonly Vector3 MainPosition = new(0.64f, 0.1f, 0.58f);
+
+    /// <summary>The space the raised bar, the main button and its caption take, in the space of the buttons' parent.</summary>
+    public static Bounds Extent()
+    {
+        float halo = Radius * 1.46f;
+        var box = Bounds.FromMinMax(Raised - new Vector3((SystemKeys.Count - 2) / 2f * Spacing + halo, halo, Thickness),
+            Raised + new Vector3((SystemKeys.Count - 2) / 2f * Spacing + halo, halo, Thickness));
+        float main = Radius * 1.25f * 1.46f;
+        box.Encapsulate(MainPosition + new Vector3(main, main, Thickness));
+        box.Encapsulate(MainPosition - new Vector3(main + CaptionShift + 0.15f, Radius * 1.3f + 0.1f, Thickness));
+        return box;
+    }
+
     public static Parts Build(Transform parent)
     {
         var bar = new SceneObject("SystemButtons");
@@ -43,7 +57,7 @@ public static class SystemButtonBar
             button.posfcn = system;
         }
 
-        var main = Disc(parent, "btn_body_systems", new Vector3(0.64f, 0.1f, 0.58f), Color.White, Radius * 1.25f);
+        var main = Disc(parent, "btn_body_systems", MainPosition, Color.White, Radius * 1.25f);
         AddIcon(main, Palette.Accent);
         AddCaption(main);
         var mainButton = main.AddComponent<worldSpaceBtnLibrary>();

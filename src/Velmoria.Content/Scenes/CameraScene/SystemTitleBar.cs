@@ -22,6 +22,9 @@ public sealed class SystemTitleBar : Behaviour
     public Image chip;
     public Text chipTitle;
     public Text description;
+    /// <summary>The chip's widest in the panel as it is arranged now, and whether the open panel covers the bar's own title.</summary>
+    public float chipMaxWidth = ChipMaxWidth;
+    public bool coversBarTitle = true;
 
     /// <summary>The sizes the texts were built with, taken at their first showing.</summary>
     int titleFontSize, descriptionFontSize;
@@ -30,11 +33,19 @@ public sealed class SystemTitleBar : Behaviour
     protected override void LateUpdate()
     {
         bool open = descriptionPanel != null && descriptionPanel.ActiveSelf;
-        if (barTitle != null && barTitle.ActiveSelf == open) barTitle.SetActive(!open);
+        bool showBarTitle = !open || !coversBarTitle;
+        if (barTitle != null && barTitle.ActiveSelf != showBarTitle) barTitle.SetActive(showBarTitle);
         var display = ARControl.current;
         if (!open || display == null) return;
         if (chip != null && chipTitle != null && (display.systemPos != shownKey || chipTitle.Content != shownTitle)) ShowTitle(display.systemPos);
         if (description != null && description.Content != shownDescription) FitDescription();
+    }
+
+    /// <summary>Fits the title and the description again, after the panel changed its size.</summary>
+    public void Refit()
+    {
+        shownKey = null;
+        shownDescription = null;
     }
 
     void ShowTitle(string key)
@@ -46,9 +57,10 @@ public sealed class SystemTitleBar : Behaviour
         chipTitle.Color = SystemLook.ChipInk(system);
         if (titleFontSize == 0) titleFontSize = chipTitle.FontSize;
         chipTitle.FontSize = titleFontSize;
-        while (chipTitle.PreferredWidth + ChipPadding > ChipMaxWidth && chipTitle.FontSize > SmallestFontSize) chipTitle.FontSize--;
+        chipTitle.RectTransform.SizeDelta = new Vector2(chipMaxWidth - 40f, chipTitle.RectTransform.SizeDelta.Y);
+        while (chipTitle.PreferredWidth + ChipPadding > chipMaxWidth && chipTitle.FontSize > SmallestFontSize) chipTitle.FontSize--;
         var rect = (RectTransform)chip.Transform;
-        rect.SizeDelta = new Vector2(Math.Clamp(chipTitle.PreferredWidth + ChipPadding, ChipMinWidth, ChipMaxWidth), rect.SizeDelta.Y);
+        rect.SizeDelta = new Vector2(Math.Clamp(chipTitle.PreferredWidth + ChipPadding, MathF.Min(ChipMinWidth, chipMaxWidth), chipMaxWidth), rect.SizeDelta.Y);
     }
 
     void FitDescription()
