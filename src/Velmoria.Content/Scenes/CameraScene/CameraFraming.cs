@@ -14,10 +14,12 @@ public sealed class CameraFraming : Behaviour
     const float Margin = 12f;
 
     public Transform space;
+    /// <summary>The buttons' space in <see cref="space"/>; the body's renderers add the body's.</summary>
     public Vector3 boxMin, boxMax;
-    /// <summary>The scaler of the interface canvas, and the reference heights kept free above and below.</summary>
+    public SceneObject body;
+    /// <summary>The scaler of the interface canvas; the panels that may stand at the top or down a side; the bottom bar.</summary>
     public CanvasScaler scaler;
-    public float topReserve, leftReserve;
+    public RectTransform[] panels = Array.Empty<RectTransform>();
     public ModeBarLayout bottomBar;
 
     const float EaseSeconds = 0.25f;
@@ -26,6 +28,7 @@ public sealed class CameraFraming : Behaviour
     bool homeTaken;
     float eased = 1f;
     (int Width, int Height, float Top, float Bottom, float Left) framed;
+    Vector3 fitMin, fitMax;
 
     protected override void Update()
     {
@@ -33,14 +36,17 @@ public sealed class CameraFraming : Behaviour
         if (camera == null || space == null) return;
         bool first = !homeTaken;
         if (first) { home = Transform.Position; homeTaken = true; }
-        float bottomReserve = bottomBar != null ? bottomBar.Height : 0f;
-        var wanted = (camera.PixelWidth, camera.PixelHeight, topReserve, bottomReserve, leftReserve);
+        float scale = scaler != null ? scaler.ComputeScaleFactor(new Vector2(camera.PixelWidth, camera.PixelHeight)) : 1f;
+        float bottomReserve = (bottomBar != null ? bottomBar.Height : 0f) * scale;
+        var (topReserve, leftReserve) = PanelReserves(camera.PixelWidth, camera.PixelHeight);
+        if (topReserve <= 0f && panels.Length > 0) return;
+        var wanted = (camera.PixelWidth, camera.PixelHeight, MathF.Round(topReserve), MathF.Round(bottomReserve), MathF.Round(leftReserve));
         if (wanted != framed)
         {
             bool resized = wanted.PixelWidth != framed.Width || wanted.PixelHeight != framed.Height;
             framed = wanted;
             from = Transform.Position;
-            Fit(camera, bottomReserve);
+            Fit(camera, topReserve, bottomReserve, leftReserve);
             target = Transform.Position;
             eased = first || resized ? 1f : 0f;
         }
@@ -50,13 +56,39 @@ public sealed class CameraFraming : Behaviour
         Transform.Position = Vector3.Lerp(from, target, t);
     }
 
-    void Fit(Camera camera, float bottomReserve)
+    /// <summary>
+    /// Pixels the open panels take from the window's top and, for a panel down the window's left side, from its
+    /// left; nothing at the top before the screen canvases have their size.
+    /// </summary>
+    (float Top, float Left) PanelReserves(float width, float height)
+    {
+        float top = 0f, left = 0f;
+        foreach (var panel in panels)
+        {
+            if (panel == null || !panel.SceneObject.ActiveInHierarchy) continue;
+            var r = panel.GetScreenRect();
+            if (r.Height <= 0f) continue;
+            if (r.Height > 0.35f * height && r.X + r.Width < width / 2f) left = MathF.Max(left, r.X + r.Width);
+            else if (r.Y > height / 2f) top = MathF.Max(top, height - r.Y);
+        }
+        return (top, left);
+    }
+
+    void Fit(Camera camera, float topReserve, float bottomReserve, float leftReserve)
     {
         float width = camera.PixelWidth, height = camera.PixelHeight;
-        float scale = scaler != null ? scaler.ComputeScaleFactor(new Vector2(width, height)) : 1f;
-        float x0 = leftReserve * scale + Margin, x1 = width - Margin, y0 = bottomReserve * scale + Margin, y1 = height - topReserve * scale - Margin;
+        float x0 = leftReserve + Margin, x1 = width - Margin, y0 = bottomReserve + Margin, y1 = height - topReserve - Margin;
         if (x1 - x0 < 10f || y1 - y0 < 10f) return;
         var freeCentre = new Vector2((x0 + x1) / 2f, (y0 + y1) / 2f);
+        (fitMin, fitMax) = (boxMin, boxMax);
+        if (body != null)
+            foreach (var renderer in body.GetComponentsInChildren<Renderer>().Where(r => r is not LineRenderer))
+                foreach (var corner in new[] { renderer.Bounds.Min, renderer.Bounds.Max })
+                {
+                    var local = space.InverseTransformPoint(corner);
+                    fitMin = Vector3.Min(fitMin, local);
+                    fitMax = Vector3.Max(fitMax, local);
+                }
         Transform.Position = home;
         for (int step = 0; step < 8; step++)
         {
@@ -76,11 +108,11 @@ public sealed class CameraFraming : Behaviour
         float xMin = float.MaxValue, yMin = float.MaxValue, xMax = float.MinValue, yMax = float.MinValue;
         for (int i = 0; i < 8; i++)
         {
-            var corner = new Vector3((i & 1) == 0 ? boxMin.X : boxMax.X, (i & 2) == 0 ? boxMin.Y : boxMax.Y, (i & 4) == 0 ? boxMin.Z : boxMax.Z);
+            var corner = new Vector3((i & 1) == 0 ? fitMin.X : fitMax.X, (i & 2) == 0 ? fitMin.Y : fitMax.Y, (i & 4) == 0 ? fitMin.Z : fitMax.Z);
             var p = camera.WorldToScreenPoint(space.TransformPoint(corner));
             xMin = MathF.Min(xMin, p.X); yMin = MathF.Min(yMin, p.Y); xMax = MathF.Max(xMax, p.X); yMax = MathF.Max(yMax, p.Y);
         }
-        float depth = camera.WorldToScreenPoint(space.TransformPoint((boxMin + boxMax) / 2f)).Z;
+        float depth = camera.WorldToScreenPoint(space.TransformPoint((fitMin + fitMax) / 2f)).Z;
         return (Rect.MinMax(xMin, yMin, xMax, yMax), depth);
     }
 }

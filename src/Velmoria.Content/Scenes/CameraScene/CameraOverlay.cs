@@ -75,8 +75,6 @@ public static class CameraOverlay
 
     const float TopBarHeight = 130f, DescriptionHeight = 300f;
 
-    /// <summary>The height the top bar takes from the window's top, in reference pixels.</summary>
-    public const float TopReserve = 20f + TopBarHeight;
 
     static void BuildTopBar(Parts p)
     {

@@ -106,17 +106,14 @@ public static class CameraSceneBuilder
     static void Frame(Camera camera, SceneObject card, SceneObject body, CameraOverlay.Parts overlay)
     {
         var box = SystemButtonBar.Extent();
-        foreach (var renderer in body.GetComponentsInChildren<Renderer>())
-            foreach (var corner in new[] { renderer.Bounds.Min, renderer.Bounds.Max })
-                box.Encapsulate(card.Transform.InverseTransformPoint(corner));
         var framing = camera.SceneObject.AddComponent<CameraFraming>();
         framing.space = card.Transform;
         framing.boxMin = box.Min;
         framing.boxMax = box.Max;
+        framing.body = body;
         framing.scaler = overlay.Canvas.GetComponent<CanvasScaler>();
-        framing.topReserve = CameraOverlay.TopReserve;
+        framing.panels = new[] { overlay.DescriptionPanel.Transform.Parent, overlay.DescriptionPanel.Transform, overlay.CategoryPanel.Transform }.Cast<RectTransform>().ToArray();
         framing.bottomBar = overlay.ModeBar.Layout;
-        overlay.Arrangement.framing = framing;
     }
 
     /// <summary>The labels of every system keep clear of the interface and of the 3D buttons on the card.</summary>

@@ -117,8 +117,8 @@ public sealed class LabelLayout : Behaviour
     }
 
     /// <summary>
-    /// Parts clearly on one side of the model take that side's column, parts on the middle line go where there is
-    /// more room, and a column with more labels than rows gives its most central ones to the other; each label
+    /// Parts clearly on one side of the model take that side's column, parts on the middle line even the columns
+    /// out, and a column with more labels than rows gives its most central ones to the other; each label
     /// then points at the member of its part on its own side.
     /// </summary>
     void Assign(Camera camera, List<Placed> labels, float centre, float dead, int leftRows, int rightRows)
@@ -128,7 +128,7 @@ public sealed class LabelLayout : Behaviour
         foreach (var l in labels)
             l.Side = leftRows == 0 ? 1 : rightRows == 0 ? -1 : l.Wanted.X < centre - dead ? -1 : l.Wanted.X > centre + dead ? 1 : 0;
         foreach (var l in labels.Where(l => l.Side == 0).OrderByDescending(l => l.Wanted.Y).ToList())
-            l.Side = Rows(-1) - Count(-1) >= Rows(1) - Count(1) ? -1 : 1;
+            l.Side = Count(-1) != Count(1) ? (Count(-1) < Count(1) ? -1 : 1) : Rows(-1) >= Rows(1) ? -1 : 1;
         foreach (int side in new[] { -1, 1 })
             while (Count(side) > Rows(side) && Count(-side) < Rows(-side))
                 labels.Where(l => l.Side == side).MinBy(l => MathF.Abs(l.Wanted.X - centre)).Side = -side;
@@ -195,7 +195,7 @@ public sealed class LabelLayout : Behaviour
             }
             measured[key] = m;
         }
-        l.Size = m.Size;
+        l.Size = new Vector2(m.Wrapped ? columnWidth : m.Size.X, m.Size.Y);
         l.Wrapped = m.Wrapped;
         return last || m.Lines <= 2;
     }

@@ -7,8 +7,7 @@ namespace Velmoria.Content;
 /// Arranges the camera interface for the window's shape. Portrait: the top bar across the top, the system
 /// description hanging from it, the category hint under the description, the part panel standing on the
 /// bottom bar. Landscape: a narrower top bar in the middle, the system description as a column at the
-/// left from the top down, the hint in the top right corner, the part panel at the right; while the description
-/// is open the camera keeps the body clear of its column.
+/// left from the top down, the hint in the top right corner, the part panel at the right.
 /// </summary>
 public sealed class PanelArrangement : Behaviour
 {
@@ -17,7 +16,6 @@ public sealed class PanelArrangement : Behaviour
 
     public RectTransform topBar, barTitle, descriptionPanel, description, titleChip, chipTitle, categoryHint, infoPanel;
     public SystemTitleBar titles;
-    public CameraFraming framing;
     public float topBarHeight, descriptionHeight, chipOffset, hintTop;
 
     Vector2 arranged = new(-1f, -1f);
@@ -25,8 +23,6 @@ public sealed class PanelArrangement : Behaviour
     protected override void LateUpdate()
     {
         var size = ((RectTransform)Transform).Rect.Size;
-        if (framing != null)
-            framing.leftReserve = size.X > size.Y && descriptionPanel.SceneObject.ActiveInHierarchy ? Edge + LandscapeColumn : 0f;
         if (size.X <= 0f || size == arranged) return;
         arranged = size;
         if (size.X > size.Y) Landscape(size); else Portrait();
