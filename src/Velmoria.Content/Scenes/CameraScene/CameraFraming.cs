@@ -22,11 +22,12 @@ public sealed class CameraFraming : Behaviour
     public RectTransform[] panels = Array.Empty<RectTransform>();
     public ModeBarLayout bottomBar;
 
-    const float EaseSeconds = 0.25f;
+    /// <summary>Changes in the first moments after the scene opens (the interface taking its size) are not eased.</summary>
+    const float EaseSeconds = 0.25f, SettleSeconds = 0.5f;
 
     Vector3 home, from, target;
     bool homeTaken;
-    float eased = 1f;
+    float eased = 1f, since;
     (int Width, int Height, float Top, float Bottom, float Left) framed;
     Vector3 fitMin, fitMax;
 
@@ -48,8 +49,9 @@ public sealed class CameraFraming : Behaviour
             from = Transform.Position;
             Fit(camera, topReserve, bottomReserve, leftReserve);
             target = Transform.Position;
-            eased = first || resized ? 1f : 0f;
+            eased = first || resized || since < SettleSeconds ? 1f : 0f;
         }
+        since += Time.DeltaTime;
         if (eased >= 1f) { Transform.Position = target; return; }
         eased = MathF.Min(1f, eased + Time.DeltaTime / EaseSeconds);
         float t = eased * eased * (3f - 2f * eased);

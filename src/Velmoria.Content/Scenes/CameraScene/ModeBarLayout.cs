@@ -14,7 +14,7 @@ namespace Velmoria.Content;
 public sealed class ModeBarLayout : Behaviour
 {
     public const string FoldClip = "BottomBtnDown", UnfoldClip = "BottomBtnUp";
-    public const float SlotWidth = 200f, MinSlotWidth = 176f, RowHeight = 172f, IconSize = 96f, CaptionHeight = 64f;
+    public const float SlotWidth = 200f, MinSlotWidth = 160f, RowHeight = 172f, IconSize = 96f, CaptionHeight = 64f;
     public const float TabWidth = 150f, TabHeight = 58f, PadX = 20f, PadY = 8f, BottomMargin = 12f, SideMargin = 20f;
     public const int CaptionFontSize = 28, SmallestFontSize = 26;
     const float FoldSeconds = 0.25f;
