@@ -14,8 +14,12 @@ public static class DetailLevelFiles
     /// <summary>A level: the share of the triangles aimed at, and how far (metres) the surface may move.</summary>
     public readonly record struct Level(float Fraction, float MaxDistance);
 
-    /// <summary>Levels 1, 2, ...: at the camera scene's usual size a millimetre is about a quarter of a pixel.</summary>
-    public static readonly Level[] Levels = { new(0.35f, 0.0015f), new(0.12f, 0.008f) };
+    /// <summary>
+    /// Levels 1, 2 and 3: at the camera scene's usual size a millimetre is about a quarter of a pixel, so
+    /// levels 1 and 2 stay under a pixel from the full surface (thin plates such as the shoulder blades
+    /// keep both their faces); level 3, much lighter, stands in for a model drawn faint or very small.
+    /// </summary>
+    public static readonly Level[] Levels = { new(0.35f, 0.0015f), new(0.12f, 0.004f), new(0.05f, 0.012f) };
 
     /// <summary>No mesh is simplified below this many triangles (small meshes stay as they are).</summary>
     public const int MinTriangles = 120;

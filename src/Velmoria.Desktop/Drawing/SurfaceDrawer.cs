@@ -9,7 +9,8 @@ namespace Velmoria.Desktop.Drawing;
 
 /// <summary>
 /// Draws the mesh renderers and skinned mesh renderers one camera sees, one submesh at a time with its
-/// own material: each renderer at the level of detail its size on screen calls for, opaque surfaces
+/// own material: each renderer at the level of detail its size on screen calls for (a faint one as its
+/// light stand-in), opaque surfaces
 /// first, then faded ones from back to front with depth writes off (see <see cref="SurfacePasses"/>).
 /// </summary>
 public sealed unsafe class SurfaceDrawer : IDisposable
@@ -111,7 +112,7 @@ public sealed unsafe class SurfaceDrawer : IDisposable
             float distance = Vector3.Dot(centre - cameraPosition, forward);
             var materials = r.DrawMaterials;
             float pixelsPerUnit = DetailLevel.PixelsPerUnit(camera, distance) * LargestScale(world);
-            var drawn = DetailLevel.Of(mesh, DetailLevel.Choose(mesh, pixelsPerUnit, DetailLevel.IsFaint(materials)));
+            var drawn = DetailLevel.Choose(mesh, pixelsPerUnit, DetailLevel.IsFaint(materials));
             var parts = _meshes.Get(drawn);
             var model = RaylibSpace.Model(world);
             for (int i = 0; i < parts.Length; i++)

@@ -17,6 +17,12 @@ public sealed partial class Mesh
         set => _detailLevels = value?.Where(m => m != null).ToArray() ?? Array.Empty<Mesh>();
     }
 
+    /// <summary>
+    /// A much lighter version drawn instead of this mesh while its surface is faint (see
+    /// <see cref="DetailLevel.IsFaint"/>), when only its outline shows; null when none.
+    /// </summary>
+    public Mesh FaintStandIn { get; set; }
+
     /// <summary>The mean length of the triangles' edges in the mesh's own units; 0 without triangles.</summary>
     public float MeanEdgeLength
     {

@@ -14,7 +14,7 @@ public sealed class DetailLevelSceneTests
             .Where(r => r is MeshRenderer or SkinnedMeshRenderer);
 
     [Fact]
-    public void Every_body_and_system_mesh_has_two_lighter_levels_of_its_own_submeshes()
+    public void Every_body_and_system_mesh_has_two_lighter_levels_and_a_faint_stand_in_of_its_own_submeshes()
     {
         using var player = new CameraScenePlayer("english");
 
@@ -25,8 +25,11 @@ public sealed class DetailLevelSceneTests
         {
             var mesh = MeshOf(r);
             Assert.Equal(2, mesh.DetailLevels.Count);
-            Assert.All(mesh.DetailLevels, level => Assert.Equal(mesh.SubMeshCount, level.SubMeshCount));
-            Assert.True(mesh.DetailLevels[1].TriangleCount <= mesh.DetailLevels[0].TriangleCount && mesh.DetailLevels[0].TriangleCount <= mesh.TriangleCount, r.SceneObject.Name);
+            Assert.NotNull(mesh.FaintStandIn);
+            var lighter = mesh.DetailLevels.Append(mesh.FaintStandIn).ToList();
+            Assert.All(lighter, level => Assert.Equal(mesh.SubMeshCount, level.SubMeshCount));
+            var counts = lighter.Select(l => l.TriangleCount).Prepend(mesh.TriangleCount).ToArray();
+            Assert.True(counts.Zip(counts.Skip(1)).All(p => p.Second <= p.First), $"{r.SceneObject.Name}: {string.Join(", ", counts)}");
         });
     }
 
@@ -46,7 +49,7 @@ public sealed class DetailLevelSceneTests
             Resources.RootFolder = folder;
             using var player = new CameraScenePlayer("english");
 
-            Assert.All(ModelRenderers(player.Display), r => Assert.Empty(MeshOf(r).DetailLevels));
+            Assert.All(ModelRenderers(player.Display), r => { Assert.Empty(MeshOf(r).DetailLevels); Assert.Null(MeshOf(r).FaintStandIn); });
             Assert.Contains(player.Log.Lines, l => l.Contains("lod1/body/bodyIdle"));
             player.ChooseSystem(4);
             Assert.True(player.Display.systemObj[4].ActiveSelf);

@@ -8,7 +8,7 @@ public class DetailLevelModelTests
     {
         var data = new TheoryData<string, int>();
         foreach (var model in ModelFiles.Items.Systems.Select(k => "systems/" + k).Prepend("body/bodyIdle"))
-            for (int level = 1; level <= 2; level++) data.Add(model, level);
+            for (int level = 1; level <= 3; level++) data.Add(model, level);
         return data;
     }
 
@@ -38,6 +38,6 @@ public class DetailLevelModelTests
     {
         int Shown(string model) => ModelFiles.RootNode(ModelFiles.Load(model)).VisualChildren.Where(n => n.Name == "MaleBodyMesh").Sum(ModelFiles.Triangles);
 
-        Assert.True(Shown("lod2/body/bodyIdle") * 3 < Shown("body/bodyIdle"), $"{Shown("lod2/body/bodyIdle")} of {Shown("body/bodyIdle")} triangles");
+        Assert.True(Shown("lod3/body/bodyIdle") * 5 < Shown("body/bodyIdle"), $"{Shown("lod3/body/bodyIdle")} of {Shown("body/bodyIdle")} triangles");
     }
 }

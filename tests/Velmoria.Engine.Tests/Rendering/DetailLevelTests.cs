@@ -22,7 +22,12 @@ public sealed class DetailLevelTests : IDisposable
     {
         Vertices = Triangle(0.01f).Vertices, Triangles = new[] { 0, 1, 2 },
         DetailLevels = new[] { Triangle(0.02f), Triangle(0.04f) },
+        FaintStandIn = Triangle(0.1f),
     };
+
+    /// <summary>0 for the mesh itself, 1 and 2 for its levels, 3 for its faint stand-in.</summary>
+    private static int LevelOf(Mesh mesh, Mesh drawn) =>
+        drawn == mesh ? 0 : drawn == mesh.FaintStandIn ? 3 : 1 + mesh.DetailLevels.ToList().IndexOf(drawn);
 
     private static Camera PhoneCamera()
     {
@@ -32,23 +37,23 @@ public sealed class DetailLevelTests : IDisposable
     }
 
     // At 960 pixels high and 60° the camera shows 831 pixels per unit one unit away: the 0.04 edges of
-    // level 2 reach 7 pixels at 4.75 units, the 0.02 edges of level 1 at 2.38.
+    // level 2 come down to 10 pixels at 3.33 units, the 0.02 edges of level 1 at 1.66.
     [Theory]
     [InlineData(1f, false, 0)]
-    [InlineData(2.2f, false, 0)]
-    [InlineData(2.6f, false, 1)]
-    [InlineData(4.5f, false, 1)]
-    [InlineData(5f, false, 2)]
+    [InlineData(1.5f, false, 0)]
+    [InlineData(1.9f, false, 1)]
+    [InlineData(3.1f, false, 1)]
+    [InlineData(3.5f, false, 2)]
     [InlineData(40f, false, 2)]
-    [InlineData(1f, true, 2)]
-    public void The_level_follows_the_size_on_screen_and_a_faint_surface_takes_the_lightest(float distance, bool faint, int expected)
+    [InlineData(1f, true, 3)]
+    [InlineData(40f, true, 3)]
+    public void The_level_follows_the_size_on_screen_and_a_faint_surface_takes_its_stand_in(float distance, bool faint, int expected)
     {
         var mesh = WithLevels();
 
-        int level = DetailLevel.Choose(mesh, DetailLevel.PixelsPerUnit(PhoneCamera(), distance), faint);
+        var drawn = DetailLevel.Choose(mesh, DetailLevel.PixelsPerUnit(PhoneCamera(), distance), faint);
 
-        Assert.Equal(expected, level);
-        Assert.Same(expected == 0 ? mesh : mesh.DetailLevels[expected - 1], DetailLevel.Of(mesh, level));
+        Assert.Equal(expected, LevelOf(mesh, drawn));
     }
 
     [Fact]
@@ -56,11 +61,11 @@ public sealed class DetailLevelTests : IDisposable
     {
         var mesh = WithLevels();
         var camera = PhoneCamera();
-        Assert.Equal(1, DetailLevel.Choose(mesh, DetailLevel.PixelsPerUnit(camera, 3f), false));
+        Assert.Same(mesh.DetailLevels[0], DetailLevel.Choose(mesh, DetailLevel.PixelsPerUnit(camera, 3f), false));
 
         Screen.SetResolution(270, 480);
 
-        Assert.Equal(2, DetailLevel.Choose(mesh, DetailLevel.PixelsPerUnit(camera, 3f), false));
+        Assert.Same(mesh.DetailLevels[1], DetailLevel.Choose(mesh, DetailLevel.PixelsPerUnit(camera, 3f), false));
     }
 
     [Fact]
@@ -68,8 +73,7 @@ public sealed class DetailLevelTests : IDisposable
     {
         var mesh = Triangle(0.01f);
 
-        Assert.Equal(0, DetailLevel.Choose(mesh, DetailLevel.PixelsPerUnit(PhoneCamera(), 100f), true));
-        Assert.Same(mesh, DetailLevel.Of(mesh, 0));
+        Assert.Same(mesh, DetailLevel.Choose(mesh, DetailLevel.PixelsPerUnit(PhoneCamera(), 100f), true));
     }
 
     [Theory]

@@ -3,14 +3,14 @@ using Velmoria.Engine;
 namespace Velmoria.Content;
 
 /// <summary>
-/// Hands the meshes of a packaged model their lighter levels: the models "lod1/NAME", "lod2/NAME" ...
-/// written beside "NAME" by the model tool, whose nodes carry the same names in the same places. A
-/// level that is missing, or whose node has another number of submeshes, is left out with a log line;
-/// the model is then drawn at the levels it has.
+/// Hands the meshes of a packaged model their lighter versions, written beside "NAME" by the model tool
+/// with the same node names in the same places: "lod1/NAME" and "lod2/NAME" as its levels of detail,
+/// "lod3/NAME" as its stand-in while faint. A level that is missing, or whose node has another number of
+/// submeshes, is left out with a log line; the model is then drawn with what it has.
 /// </summary>
 public static class PackagedDetailLevels
 {
-    public const int Levels = 2;
+    public const int Levels = 3;
 
     private static readonly HashSet<SceneObject> Done = new(ReferenceEqualityComparer.Instance);
 
@@ -42,7 +42,8 @@ public static class PackagedDetailLevels
                 }
                 lighter.Add(level);
             }
-            mesh.DetailLevels = lighter;
+            mesh.DetailLevels = lighter.Take(Levels - 1).ToArray();
+            mesh.FaintStandIn = lighter.Count == Levels ? lighter[^1] : null;
         }
     }
 
