@@ -19,7 +19,7 @@ public static class DetailLevelFiles
     /// levels 1 and 2 stay under a pixel from the full surface (thin plates such as the shoulder blades
     /// keep both their faces); level 3, much lighter, stands in for a model drawn faint or very small.
     /// </summary>
-    public static readonly Level[] Levels = { new(0.35f, 0.0015f), new(0.12f, 0.004f), new(0.05f, 0.012f) };
+    public static readonly Level[] Levels = { new(0.35f, 0.0015f), new(0.12f, 0.004f), new(0.05f, 0.02f) };
 
     /// <summary>No mesh is simplified below this many triangles (small meshes stay as they are).</summary>
     public const int MinTriangles = 120;

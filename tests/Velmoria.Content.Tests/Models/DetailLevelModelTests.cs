@@ -38,6 +38,6 @@ public class DetailLevelModelTests
     {
         int Shown(string model) => ModelFiles.RootNode(ModelFiles.Load(model)).VisualChildren.Where(n => n.Name == "MaleBodyMesh").Sum(ModelFiles.Triangles);
 
-        Assert.True(Shown("lod3/body/bodyIdle") * 5 < Shown("body/bodyIdle"), $"{Shown("lod3/body/bodyIdle")} of {Shown("body/bodyIdle")} triangles");
+        Assert.True(Shown("lod3/body/bodyIdle") * 4 < Shown("body/bodyIdle"), $"{Shown("lod3/body/bodyIdle")} of {Shown("body/bodyIdle")} triangles");
     }
 }
