@@ -55,6 +55,12 @@ public sealed class FrameRenderer : EngineSystem, IRenderPhase
     /// <summary>Triangles drawn in the last frame, over every camera.</summary>
     public int FrameTriangles { get; private set; }
 
+    /// <summary>Takes the cameras' picture before the interface while something is recorded; none when null.</summary>
+    public Host.CameraPictureFrames CameraPicture { get; set; }
+
+    /// <summary>The desktop's share sheet drawn over everything; none when null.</summary>
+    public ShareSheetOverlay ShareSheet { get; set; }
+
     public void Render()
     {
         FrameDrawCalls = 0;
@@ -71,8 +77,11 @@ public sealed class FrameRenderer : EngineSystem, IRenderPhase
                 FrameTriangles += _surfaces.DrawnTriangles;
             }
         }
+        if (Runtime.SystemIfCreated<RecordingFeeds>() is { Count: > 0 }) CameraPicture?.Grab();
+        else CameraPicture?.Clear();
         Interface?.Draw(Runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Tray.Draw();
+        ShareSheet?.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Runtime.Time.UnscaledDeltaTime);
         Rlgl.DrawRenderBatchActive();
         _meshes.EndFrame();
         _textures.EndFrame();

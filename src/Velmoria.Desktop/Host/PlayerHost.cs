@@ -72,6 +72,8 @@ public sealed class PlayerHost : IScriptTarget
             _runtime.Services.FrameSource = new ScreenFrameSource();
             _renderer = new FrameRenderer(_cards, _camera);
             _renderer.Interface = new Ui.UiPainter(_renderer.Textures, _desktop.Shaper);
+            _renderer.ShareSheet = new Ui.ShareSheetOverlay(_desktop.ShareSheet);
+            _runtime.Services.CameraFrameSource = _renderer.CameraPicture = new CameraPictureFrames();
             _runtime.AddSystem(_renderer);
             UpdateScreenSize();
             _orientation = Screen.Orientation;

@@ -17,8 +17,9 @@ namespace Velmoria.Desktop.Services;
 /// </summary>
 public sealed class DesktopServices : IDisposable
 {
-    private DesktopServices(PlatformServices platform, AudioDevice audio, TextShaper shaper)
+    private DesktopServices(PlatformServices platform, AudioDevice audio, TextShaper shaper, ShareSheet shareSheet)
     {
+        ShareSheet = shareSheet;
         Platform = platform;
         Audio = audio;
         Shaper = shaper;
@@ -26,6 +27,9 @@ public sealed class DesktopServices : IDisposable
 
     public PlatformServices Platform { get; }
     public AudioDevice Audio { get; }
+
+    /// <summary>What the share service shows the user; the player draws it.</summary>
+    public ShareSheet ShareSheet { get; }
 
     /// <summary>Shapes text on the content fonts; the UI painter draws with it, the text measurement measures with it.</summary>
     public TextShaper Shaper { get; }
@@ -49,7 +53,8 @@ public sealed class DesktopServices : IDisposable
         platform.Recorder = new FfmpegRecorder(tools, paths.Recordings);
         platform.Gallery = new FolderGallery(paths.Pictures, paths.Recordings);
         platform.UrlOpener = opener;
-        platform.Share = new DesktopShareService(opener);
+        var share = new DesktopShareService(opener.TryShowFolder);
+        platform.Share = share;
         platform.Permissions = new DesktopPermissions();
         platform.TextMeasurer = new FontTextMeasurer(shaper);
         var device = DeviceDescription.Detect();
@@ -57,7 +62,7 @@ public sealed class DesktopServices : IDisposable
         if (paths.Content != null) device.DataPath = paths.Content;
         platform.Device = device;
 
-        return new DesktopServices(platform, audio, shaper);
+        return new DesktopServices(platform, audio, shaper, share.Sheet);
     }
 
     public void Dispose() => Audio.Dispose();

@@ -33,20 +33,28 @@ public sealed class DesktopUrlOpener : IUrlOpener
         Launch(checkedUrl);
     }
 
-    public void ShowFolder(string folder)
+    public void ShowFolder(string folder) => TryShowFolder(folder);
+
+    /// <summary>Shows the folder as <see cref="ShowFolder"/> does; false when it is missing or the handler could not be started.</summary>
+    public bool TryShowFolder(string folder)
     {
         var full = string.IsNullOrEmpty(folder) ? null : Path.GetFullPath(folder);
         if (full == null || !Directory.Exists(full))
         {
             Log.Warning($"Folder not shown: {(full == null ? "no folder given" : $"{full} does not exist")}");
-            return;
+            return false;
         }
-        Launch(new Uri(full + Path.DirectorySeparatorChar).AbsoluteUri);
+        return Launch(new Uri(full + Path.DirectorySeparatorChar).AbsoluteUri);
     }
 
-    private void Launch(string address)
+    private bool Launch(string address)
     {
-        if (_launcher.Launch(_program, new[] { address })) Log.Info($"Opening {address}");
-        else Log.Warning($"Address {address} could not be opened: {_program} is not available");
+        if (_launcher.Launch(_program, new[] { address }))
+        {
+            Log.Info($"Opening {address}");
+            return true;
+        }
+        Log.Warning($"Address {address} could not be opened: {_program} is not available");
+        return false;
     }
 }

@@ -17,8 +17,9 @@ public sealed class RealtimeClock
 
 /// <summary>
 /// Feeds what a camera draws into a recording, at the recording's frame rate, stretched to its size: the
-/// camera's render texture when it has one, otherwise the drawn screen. Without any drawn picture (a
-/// headless run) nothing is fed. Dispose stops the feed.
+/// camera's render texture when it has one, otherwise the cameras' picture of the frame without the interface
+/// (<see cref="PlatformServices.CameraFrameSource"/>), otherwise the drawn screen. Without any drawn picture
+/// (a headless run) nothing is fed. Dispose stops the feed.
 /// </summary>
 public sealed class CameraInput : IDisposable, IRecordingFeed
 {
@@ -26,7 +27,7 @@ public sealed class CameraInput : IDisposable, IRecordingFeed
     private readonly RealtimeClock _clock;
     private readonly Camera[] _cameras;
     private long _nextFrameAt;
-    private bool _warned;
+    private bool _warned, _waitedOnce;
 
     public CameraInput(IMediaRecording recording, RealtimeClock clock, params Camera[] cameras)
     {
@@ -45,7 +46,10 @@ public sealed class CameraInput : IDisposable, IRecordingFeed
         var picture = Capture(runtime);
         if (picture == null)
         {
-            if (!_warned) { _warned = true; Log.Warning("Recording: no drawn picture to record"); }
+            // The cameras' picture is taken from the first frame drawn after the feed began: none before it.
+            bool firstFrame = FramesCommitted == 0 && runtime.Services.CameraFrameSource != null && !_waitedOnce;
+            _waitedOnce = true;
+            if (!firstFrame && !_warned) { _warned = true; Log.Warning("Recording: no drawn picture to record"); }
             return;
         }
         var f = _recording.Format;
@@ -59,8 +63,14 @@ public sealed class CameraInput : IDisposable, IRecordingFeed
         var camera = _cameras.FirstOrDefault(c => EngineObject.Alive(c));
         if (camera != null && EngineObject.Alive(camera.TargetTexture) && camera.TargetTexture.Pixels.Length > 0)
             return ImageFrameTextures.FromBottomUpPixels(camera.TargetTexture.Pixels, camera.TargetTexture.Width, camera.TargetTexture.Height);
-        var screen = runtime.Services.FrameSource;
-        if (screen != null && screen.TryGetLastFrame(out int w, out int h, out var pixels) && pixels != null && pixels.Length == w * h)
+        var cameraPicture = runtime.Services.CameraFrameSource;
+        if (cameraPicture != null) return Read(cameraPicture);
+        return Read(runtime.Services.FrameSource);
+    }
+
+    private static ImageFrame Read(IFrameSource frames)
+    {
+        if (frames != null && frames.TryGetLastFrame(out int w, out int h, out var pixels) && pixels != null && pixels.Length == w * h)
             return ImageFrameTextures.FromBottomUpPixels(pixels, w, h);
         return null;
     }

@@ -65,7 +65,7 @@ public static class CameraOverlay
         arrangement.hintTop = CategoryHintTop;
     }
 
-    static Image Rounded(SceneObject parent, string name, Vector2 anchor, Vector2 size, Vector2 position, Color colour)
+    internal static Image Rounded(SceneObject parent, string name, Vector2 anchor, Vector2 size, Vector2 position, Color colour)
     {
         var image = Ui.Panel(parent, name, anchor, size, position, colour);
         image.Sprite = CameraSceneSprites.Rounded;

@@ -44,6 +44,7 @@ public static class CameraSceneBuilder
         sound._loader = overlay.SoundLoader;
         new SceneObject("EventSystem").AddComponent<EventSystem>();
         ActivitySceneBuilder.Build(overlay, main, human);
+        CaptureControls.Build(overlay, main, camera);
         ExitPanel.Build(overlay.CanvasUi);
     }
 
