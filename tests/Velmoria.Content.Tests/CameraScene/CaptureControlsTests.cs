@@ -26,7 +26,7 @@ public sealed class CaptureControlsTests : IDisposable
         Directory.Delete(data, true);
     }
 
-    static SceneObject Button(string name) => SceneObject.Find("CaptureRail").Transform.Find(name).SceneObject;
+    static SceneObject Button(string name) => SceneObject.Find("BottomBar").Transform.Find("Strip/" + name).SceneObject;
     static SceneObject Badge => SceneObject.Find("CanvasUI").Transform.Find("RecordingBadge").SceneObject;
     static Text Notice => SceneObject.Find("CanvasUI").Transform.Find("CaptureNotice/Text").SceneObject.GetComponent<Text>();
 
@@ -38,7 +38,7 @@ public sealed class CaptureControlsTests : IDisposable
         Assert.Equal("Velmorix", Assert.Single(gallery.Items).Album);
         Assert.True(Notice.SceneObject.ActiveInHierarchy);
         Assert.Equal("image has been saved", Notice.Content);
-        Assert.Equal("Screenshot", Button("Screenshot").Transform.Find("Face/Caption").SceneObject.GetComponent<Text>().Content);
+        Assert.Equal("Screenshot", Button("Screenshot").Transform.Find("Caption").SceneObject.GetComponent<Text>().Content);
     }
 
     [Fact]

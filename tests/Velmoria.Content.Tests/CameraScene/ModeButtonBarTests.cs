@@ -22,9 +22,15 @@ public sealed class ModeButtonBarTests : IDisposable
     int taps;
 
     /// <summary>Adds stand-ins for the buttons the scene does not hold yet.</summary>
+    readonly List<string> standIns = new();
+
     void AddTheOthers()
     {
-        foreach (var (name, key) in Others.Where(o => Bar.Strip.Transform.Find(o.Name) == null)) Bar.Add(name, CameraSceneSprites.Pyramid, key, () => taps++);
+        foreach (var (name, key) in Others.Where(o => Bar.Strip.Transform.Find(o.Name) == null))
+        {
+            Bar.Add(name, CameraSceneSprites.Pyramid, key, () => taps++);
+            standIns.Add(name);
+        }
         player.Run(0.1f);
     }
 
@@ -68,7 +74,8 @@ public sealed class ModeButtonBarTests : IDisposable
         AddTheOthers();
         var screenshot = Bar.Strip.Transform.Find("Screenshot").SceneObject;
         Assert.Equal("Tangkapan Layar", screenshot.Transform.Find("Caption").SceneObject.GetComponent<Text>().Content);
-        player.TapInterface(screenshot);
+        Assert.NotEmpty(standIns);
+        player.TapInterface(Bar.Strip.Transform.Find(standIns[0]).SceneObject);
         Assert.Equal(1, taps);
     }
 

@@ -5,11 +5,13 @@ using Velmoria.Desktop.Tests.Media;
 namespace Velmoria.Desktop.Tests.Player;
 
 /// <summary>The capture controls of the camera scene pressed in the player's window, with real files written.</summary>
+[Collection(RuntimeCollection.Name)]
 public sealed class CaptureControlsWindowTests
 {
-    // The capture rail at the right edge of a 540x960 window, then the body-systems button and the skeletal button of its bar.
-    const string ScreenshotControl = "tap 488 348", RecordControl = "tap 488 458";
-    const string SystemsButton = "tap 60 770", SkeletalButton = "tap 335 772";
+    // The capture buttons wherever the bottom bar puts them; the body-systems button and the skeletal button of
+    // its bar where the camera frames the card in a 540x960 window.
+    static readonly string ScreenshotControl = CameraSceneButtons.Tap("Screenshot"), RecordControl = CameraSceneButtons.Tap("Record");
+    const string SystemsButton = "tap 68 652", SkeletalButton = "tap 347 650";
     const int ToastTop = 80, ToastBottom = 145;
 
     static string[] Files(PlayerRun run, string album) =>
