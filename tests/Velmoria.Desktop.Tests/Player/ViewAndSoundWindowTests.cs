@@ -49,6 +49,26 @@ public sealed class ViewAndSoundWindowTests
         Assert.DoesNotContain("Do you want to exit", run.Output);
     }
 
+    /// <summary>Pixels of the sensory route's blue, which nothing else in the camera scene is drawn in.</summary>
+    static int SignalPixels(StbImageSharp.ImageResult image) => Pixels.Count(image, p => p.R < 40 && p.G > 130 && p.B > 190);
+
+    [WindowFact]
+    public void A_chosen_situation_draws_its_signal_over_the_nerve_map_and_the_signal_is_gone_after_its_end()
+    {
+        using var run = new PlayerRun();
+        string before = run.PathIn("before.png"), playing = run.PathIn("playing.png"), after = run.PathIn("after.png");
+        var steps = CameraSceneButtons.FirstNerveSituation();
+        run.Start("--scene", "ARMode_EasyAR", "--size", "540x960", "--script", run.Script(
+            "wait 1.5", steps[0], "wait 0.6", steps[1], "wait 0.8", steps[2], "wait 0.5", "screenshot " + before,
+            steps[3], "wait 1.2", "screenshot " + playing, "wait 5", "screenshot " + after, "quit"));
+        Assert.True(run.ExitCode == 0, run.Output + run.Errors);
+        Assert.Contains("raycast hit: Situation0", run.Output);
+
+        Assert.True(SignalPixels(PlayerRun.ReadPng(before)) < 20, "no signal before a situation is chosen");
+        Assert.True(SignalPixels(PlayerRun.ReadPng(playing)) > 60, "the signal's route is drawn while it plays");
+        Assert.True(SignalPixels(PlayerRun.ReadPng(after)) < 20, "the situation removed itself at its end");
+    }
+
     /// <summary>Windows of 10 ms louder than any part of the music: clicks.</summary>
     static int Clicks(float[] samples)
     {
