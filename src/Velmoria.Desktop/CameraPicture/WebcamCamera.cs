@@ -106,9 +106,9 @@ public sealed class WebcamCamera : ICameraDevice, IDisposable
 
     private void FailLocked(string reason)
     {
+        StopLocked(); // first, so that whoever sees the failure also sees the camera stopped
         _failure = reason;
         Log.Warning($"Webcam {_input.Name} cannot be used: {reason}");
-        StopLocked();
     }
 
     /// <summary>Ends reading and kills ffmpeg; returns the pump thread, which ends on its own soon after.</summary>
