@@ -10,6 +10,7 @@ public sealed record WaitCommand(int Line, float Seconds) : ScriptCommand(Line);
 public sealed record TapCommand(int Line, Vector2 At) : ScriptCommand(Line);
 public sealed record PressCommand(int Line, Vector2 At) : ScriptCommand(Line);
 public sealed record ReleaseCommand(int Line) : ScriptCommand(Line);
+public sealed record MoveCommand(int Line, Vector2 To, float Seconds) : ScriptCommand(Line);
 public sealed record DragCommand(int Line, Vector2 From, Vector2 To, float Seconds) : ScriptCommand(Line);
 public sealed record PinchCommand(int Line, Vector2 Around, float Factor) : ScriptCommand(Line);
 public sealed record KeyCommand(int Line, KeyCode Key) : ScriptCommand(Line);

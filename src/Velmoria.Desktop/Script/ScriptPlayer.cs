@@ -19,6 +19,7 @@ public sealed class ScriptPlayer
     private readonly IScriptTarget _target;
     private readonly IEnumerator<bool> _frames;
     private bool _pressed;
+    private Vector2 _pointer;
 
     public ScriptPlayer(IReadOnlyList<ScriptCommand> commands, IScriptTarget target)
     {
@@ -72,7 +73,19 @@ public sealed class ScriptPlayer
             case PressCommand press:
                 PointerFeed.Press(input, _target.ToEngine(press.At));
                 _pressed = true;
+                _pointer = press.At;
                 yield return true;
+                break;
+
+            case MoveCommand move:
+                var start = _pointer;
+                int moveSteps = Math.Max(1, FramesFor(move.Seconds));
+                for (int i = 1; i <= moveSteps; i++)
+                {
+                    PointerFeed.Move(input, _target.ToEngine(Vector2.Lerp(start, move.To, i / (float)moveSteps)));
+                    yield return true;
+                }
+                _pointer = move.To;
                 break;
 
             case ReleaseCommand:

@@ -70,6 +70,20 @@ public sealed class ScriptPlayerTests : IDisposable
         Assert.Contains(frames[^1].Touches, t => t.Phase == TouchPhase.Ended);
     }
 
+    [Fact]
+    public void MoveCarriesThePressedFingerWithoutLiftingIt()
+    {
+        var frames = Play("press 100 500", "move 300 500 0.25");
+
+        var touches = frames.SelectMany(f => f.Touches).ToList();
+        Assert.Equal(new Vector2(300, 460), touches[^1].Position);
+        Assert.DoesNotContain(touches, t => t.Phase == TouchPhase.Ended);
+        Assert.True(frames[^1].Button);
+        var xs = touches.Where(t => t.Phase == TouchPhase.Moved).Select(t => t.Position.X).ToList();
+        Assert.Equal(ScriptPlayer.FramesFor(0.25f), xs.Count);
+        Assert.All(xs.Zip(xs.Skip(1)), p => Assert.True(p.Second > p.First));
+    }
+
     [Theory]
     [InlineData(2.0f)]
     [InlineData(0.5f)]
