@@ -14,7 +14,7 @@ public static class PuzzleBoardBuilder
 {
     public const float SlideDepth = 0.14f, BoardWidth = 0.92f, BoardHeight = 2.08f, BoardCentreY = 0.98f;
     const float PairGap = 0.03f, LabelX = 0.72f, LabelGap = 0.105f;
-    static readonly Color GhostColour = new(0.91f, 0.86f, 0.76f, 0.2f);
+    static readonly Color GhostColour = new(0.85f, 0.9f, 1f, 0.13f);
 
     public sealed record Stage(SceneObject Root, SceneObject Board, SceneObject Completion);
 
@@ -138,7 +138,7 @@ public static class PuzzleBoardBuilder
             var part = skeleton.Transform.GetChild(k).SceneObject;
             var group = new SceneObject(part.Name);
             group.Transform.SetParent(holder.Transform, false);
-            var text = WorldChip.Label(group.Transform, "Name", part.Name.Replace('_', ' '), new Vector2(170f, 50f),
+            var text = WorldChip.FittedLabel(group.Transform, "Name", part.Name.Replace('_', ' '), new Vector2(170f, 50f),
                 new Vector3(LabelX, y, SlideDepth), Palette.Skeletal, Palette.Ink, 26);
             Leader(group.Transform, new Vector3(anchor.X, anchor.Y, SlideDepth), new Vector3(LabelX - 0.155f, y, SlideDepth));
             labels[k] = group;

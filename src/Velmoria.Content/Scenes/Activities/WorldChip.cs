@@ -31,6 +31,17 @@ public static class WorldChip
         return text;
     }
 
+    /// <summary>A chip whose one line of text is set smaller when a long content would not fit.</summary>
+    public static Text FittedLabel(Transform parent, string name, string content, Vector2 size, Vector3 position, Color face, Color ink, int fontSize)
+    {
+        var text = Label(parent, name, content, size, position, face, ink, fontSize);
+        text.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        var fit = text.SceneObject.AddComponent<FitTextToWidth>();
+        fit.largest = fontSize;
+        fit.width = size.X - 24f;
+        return text;
+    }
+
     public static Image Face(SceneObject chip, Color colour)
     {
         var face = chip.AddComponent<Image>();
