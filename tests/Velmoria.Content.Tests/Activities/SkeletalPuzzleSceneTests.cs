@@ -107,4 +107,20 @@ public sealed class SkeletalPuzzleSceneTests : IDisposable
         Assert.True(puzzle.armode3d.ActiveSelf);
         Assert.True(player.Main.Skeletal3D.GetComponent<pinchZoom>().Enabled);
     }
+
+    [Fact]
+    public void The_check_after_a_return_to_camera_mode_ends_a_running_puzzle_half_a_second_later()
+    {
+        var puzzle = StartPuzzle();
+        Assert.True(player.Main.planeSkeletal.ActiveInHierarchy);
+
+        player.Main.StartCoroutine(player.Main.checkInteraction());
+        player.Run(0.4f);
+        Assert.True(puzzle.puzzle3d.ActiveSelf);
+        player.Run(0.2f);
+
+        Assert.False(puzzle.puzzle3d.ActiveSelf);
+        Assert.True(puzzle.armode3d.ActiveSelf);
+        Assert.True(puzzle.Transform.GetChild(0).SceneObject.ActiveSelf);
+    }
 }

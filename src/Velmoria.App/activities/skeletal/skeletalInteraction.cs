@@ -147,10 +147,7 @@ public class skeletalInteraction : ActivityController<skeletalInteraction>
         (listPuzlePos[a], listPuzlePos[b]) = (listPuzlePos[b], listPuzlePos[a]);
     }
 
-    public void closeInst()
-    {
-        if (inst != null) Destroy(inst);
-    }
+    public void closeInst() => DestroyInstruction(inst);
 
     /// <summary>
     /// A correct drop of the named piece: draws every detach-mode part whose name contains it, takes each of

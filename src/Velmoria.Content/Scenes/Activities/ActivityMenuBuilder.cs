@@ -23,12 +23,12 @@ public static class ActivityMenuBuilder
     {
         var popUp = Ui.Fill(canvasUi, "ChangeActivityPopUp");
         popUp.AddComponent<Image>().Color = new Color(0.07f, 0.1f, 0.14f, 0.6f);
-        var card = Rounded(popUp, "Card", Middle, new Vector2(860f, 520f), Vector2.Zero, Color.White).SceneObject;
+        var card = ActivityUi.Rounded(popUp, "Card", Middle, new Vector2(860f, 520f), Vector2.Zero, Color.White).SceneObject;
         Ui.Localised(Ui.Label(card, "Title", "Change Activity", 44, Palette.Ink, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(780f, 90f), new Vector2(0f, -80f)), "activity_change_title");
         var question = Ui.Label(card, "Question", "", 36, Palette.Slate, TextAnchor.MiddleCenter, Middle, new Vector2(760f, 200f), new Vector2(0f, 20f));
         Ui.Localised(question, "activity_change_question");
-        ChoiceButton(card, "Yes", "yes", new Vector2(-190f, 80f), Palette.Accent, Color.White);
-        ChoiceButton(card, "No", "no", new Vector2(190f, 80f), Palette.Closed, Palette.Ink);
+        ActivityUi.CardButton(card, "Yes", "yes", new Vector2(320f, 100f), new Vector2(-190f, 80f), Palette.Accent, Color.White, 36);
+        ActivityUi.CardButton(card, "No", "no", new Vector2(320f, 100f), new Vector2(190f, 80f), Palette.Closed, Palette.Ink, 36);
         popUp.SetActive(false);
         return popUp;
     }
@@ -37,7 +37,7 @@ public static class ActivityMenuBuilder
     {
         var root = Ui.Fill(canvasUi, "ActivityMenu");
         root.Transform.SetSiblingIndex(popUp.Transform.GetSiblingIndex());
-        var panel = Rounded(root, "Panel", Bottom, new Vector2(1040f, PanelHeight), HiddenAt, Palette.Panel).SceneObject;
+        var panel = ActivityUi.Rounded(root, "Panel", Bottom, new Vector2(1040f, PanelHeight), HiddenAt, Palette.Panel).SceneObject;
         Ui.Localised(Ui.Label(panel, "Heading", "Activities", 44, Palette.Ink, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(900f, 80f), new Vector2(0f, -60f)), "activities");
         var choices = holders.Select((h, i) => Choice(panel, h.Card, i)).ToArray();
         panel.SetActive(false);
@@ -110,7 +110,7 @@ public static class ActivityMenuBuilder
         var glyph = Ui.Panel(disc.SceneObject, "Glyph", Middle, new Vector2(70f, 70f), Vector2.Zero, Color.White);
         glyph.Sprite = ActivityIcon.Puzzle();
         glyph.RaycastTarget = false;
-        var caption = Rounded(holder, "Caption", Bottom, new Vector2(170f, 50f), new Vector2(0f, 28f), Palette.PanelSolid);
+        var caption = ActivityUi.Rounded(holder, "Caption", Bottom, new Vector2(170f, 50f), new Vector2(0f, 28f), Palette.PanelSolid);
         caption.RaycastTarget = false;
         var text = Ui.Label(caption.SceneObject, "Text", "Activities", 28, Palette.Ink);
         text.HorizontalOverflow = HorizontalWrapMode.Overflow;
@@ -118,21 +118,5 @@ public static class ActivityMenuBuilder
         var aside = holder.AddComponent<HiddenWhileShown>();
         aside.other = descriptionPanel;
         aside.content = new[] { disc.SceneObject, caption.SceneObject };
-    }
-
-    static void ChoiceButton(SceneObject card, string name, string key, Vector2 position, Color face, Color ink)
-    {
-        var button = Ui.Button(card, name, name, Bottom, new Vector2(320f, 100f), position, face, ink, 36);
-        button.GetComponent<Image>().Sprite = CameraSceneSprites.Rounded;
-        button.GetComponent<Image>().Type = ImageType.Sliced;
-        Ui.Localised(button.SceneObject.Transform.GetChild(0).SceneObject.GetComponent<Text>(), key);
-    }
-
-    static Image Rounded(SceneObject parent, string name, Vector2 anchor, Vector2 size, Vector2 position, Color colour)
-    {
-        var image = Ui.Panel(parent, name, anchor, size, position, colour);
-        image.Sprite = CameraSceneSprites.Rounded;
-        image.Type = ImageType.Sliced;
-        return image;
     }
 }

@@ -27,7 +27,7 @@ public static class ActivitySceneBuilder
             menu.Choices[i].OnClick.AddListener(() => chooser.Choose(holder));
         }
         menu.Yes.OnClick.AddListener(chooser.Confirm);
-        SkeletalPuzzleBuilder.Build(holders.Single(h => h.Card.Type == InteractionType.SKELETAL).Content, human.Transform.Parent, body, main, canvasUi);
+        SkeletalPuzzleBuilder.Build(holders.Single(h => h.Card.Type == InteractionType.SKELETAL).Content, human.Transform.Parent, body, main);
         KeepPuzzleLayersFromTaps(main._arCamera);
         NervousActivityBuilder.Build(holders.Single(h => h.Card.Type == InteractionType.NERVOUS), human);
         menu.No.OnClick.AddListener(chooser.Decline);

@@ -17,32 +17,21 @@ public static class PuzzleCompletionBuilder
     {
         var canvas = Ui.Canvas("PuzzleComplete", sortingOrder: 4, parent: stage);
         BuildConfetti(canvas);
-        var card = Ui.Panel(canvas, "Card", Bottom, new Vector2(980f, 360f), new Vector2(0f, ModeBarLayout.RowHeight + 60f + 180f), Palette.PanelSolid);
-        card.Sprite = CameraSceneSprites.Rounded;
-        card.Type = ImageType.Sliced;
+        var card = ActivityUi.Rounded(canvas, "Card", Bottom, new Vector2(980f, 360f), new Vector2(0f, ModeBarLayout.RowHeight + 60f + 180f), Palette.PanelSolid);
         var star = Ui.Panel(card.SceneObject, "Star", new Vector2(0f, 0.5f), new Vector2(190f, 190f), new Vector2(140f, 40f), Palette.Digestive);
         star.Sprite = Star();
         star.RaycastTarget = false;
         var text = Ui.Label(card.SceneObject, "Message", "", 40, Palette.Ink, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(680f, 150f), new Vector2(600f, 70f));
         text.HorizontalOverflow = HorizontalWrapMode.Wrap;
         Ui.Localised(text, "puzzle_complete");
-        CardButton(card.SceneObject, "PlayAgain", "start", new Vector2(-200f, 70f), Palette.Accent, Color.White).OnClick.AddListener(puzzle.StartSkeletalPuzzle);
-        CardButton(card.SceneObject, "Finish", "finish", new Vector2(200f, 70f), Palette.Closed, Palette.Ink).OnClick.AddListener(puzzle.finishSkeletalPuzzle);
+        ActivityUi.CardButton(card.SceneObject, "PlayAgain", "start", new Vector2(300f, 96f), new Vector2(-200f, 70f), Palette.Accent, Color.White, 34).OnClick.AddListener(puzzle.StartSkeletalPuzzle);
+        ActivityUi.CardButton(card.SceneObject, "Finish", "finish", new Vector2(300f, 96f), new Vector2(200f, 70f), Palette.Closed, Palette.Ink, 34).OnClick.AddListener(puzzle.finishSkeletalPuzzle);
 
         var fanfare = canvas.AddComponent<AudioSource>();
         fanfare.Clip = Resources.Load<AudioClip>(Sound);
         fanfare.PlayOnAwake = true;
         canvas.SetActive(false);
         return canvas;
-    }
-
-    static Button CardButton(SceneObject card, string name, string key, Vector2 position, Color face, Color ink)
-    {
-        var button = Ui.Button(card, name, name, Bottom, new Vector2(300f, 96f), position, face, ink, 34);
-        button.GetComponent<Image>().Sprite = CameraSceneSprites.Rounded;
-        button.GetComponent<Image>().Type = ImageType.Sliced;
-        Ui.Localised(button.SceneObject.Transform.GetChild(0).SceneObject.GetComponent<Text>(), key);
-        return button;
     }
 
     static void BuildConfetti(SceneObject canvas)

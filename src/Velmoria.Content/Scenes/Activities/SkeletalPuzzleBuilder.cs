@@ -15,7 +15,7 @@ public static class SkeletalPuzzleBuilder
     const float ColumnInset = 0.08f, TitleY = 1.33f, SlotY = 1.06f, TurnY = 0.6f, FinishY = 0.4f;
     static readonly Color Chip = Palette.Panel;
 
-    public static skeletalInteraction Build(Transform holderContent, Transform stageParent, SceneObject body, MainControl main, SceneObject canvasUi)
+    public static skeletalInteraction Build(Transform holderContent, Transform stageParent, SceneObject body, MainControl main)
     {
         var controls = new SceneObject("SkeletalPuzzle");
         controls.Transform.SetParent(holderContent, false);
@@ -33,7 +33,7 @@ public static class SkeletalPuzzleBuilder
         Button(playing.Transform, puzzle, 3, "back", "Back", new Vector3(0.08f, TurnY, 0.05f), new Vector2(86f, 72f), Palette.Panel, Palette.Ink, 28);
         Button(playing.Transform, puzzle, 2, "next", "Next", new Vector3(-0.08f, TurnY, 0.05f), new Vector2(86f, 72f), Palette.Accent, Color.White, 28);
         Button(playing.Transform, puzzle, 1, "finish", "Finish", new Vector3(0f, FinishY, 0.05f), new Vector2(180f, 72f), Palette.Closed, Palette.Ink, 28);
-        puzzle.inst = BuildFirstUseHint(playing.Transform, main, canvasUi);
+        puzzle.inst = BuildFirstUseHint(playing.Transform, main);
         playing.SetActive(false);
 
         var stage = PuzzleBoardBuilder.Build(stageParent, puzzle);
@@ -76,16 +76,14 @@ public static class SkeletalPuzzleBuilder
     }
 
     /// <summary>The first-use hint in the main controller's instruction box, which follows the slot while the puzzle runs.</summary>
-    static SceneObject BuildFirstUseHint(Transform playing, MainControl main, SceneObject canvasUi)
+    static SceneObject BuildFirstUseHint(Transform playing, MainControl main)
     {
         var point = new SceneObject("HintPoint");
         point.Transform.SetParent(playing, false);
         point.Transform.LocalPosition = new Vector3(0f, 0.2f, 0f);
         point.AddComponent<instructionCaller>();
         var box = main.instructionCont.SceneObject;
-        var hint = Ui.Panel(box, "PuzzleHint", new Vector2(0.5f, 0.5f), new Vector2(400f, 150f), new Vector2(-110f, -20f), Palette.Ink);
-        hint.Sprite = CameraSceneSprites.Rounded;
-        hint.Type = ImageType.Sliced;
+        var hint = ActivityUi.Rounded(box, "PuzzleHint", new Vector2(0.5f, 0.5f), new Vector2(400f, 150f), new Vector2(-110f, -20f), Palette.Ink);
         hint.RaycastTarget = false;
         var text = Ui.Label(hint.SceneObject, "Text", "", 28, Color.White, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(370f, 140f));
         text.HorizontalOverflow = HorizontalWrapMode.Wrap;
