@@ -118,7 +118,7 @@ public sealed class ModeButtonBar
     {
         var caption = Ui.Label(parent, "Caption", text, ModeBarLayout.CaptionFontSize, Palette.Ink, TextAnchor.UpperCenter,
             new Vector2(0.5f, 0f), new Vector2(ModeBarLayout.SlotWidth - 12f, ModeBarLayout.CaptionHeight), new Vector2(0f, 8f + ModeBarLayout.CaptionHeight / 2f));
-        caption.LineSpacing = 0.95f;
+        caption.LineSpacing = 0.85f;
         return caption;
     }
 
