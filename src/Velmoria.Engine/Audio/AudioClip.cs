@@ -4,12 +4,12 @@ namespace Velmoria.Engine;
 /// A sound: interleaved float samples in [-1, 1], a channel count and a sample rate. Made from Ogg Vorbis
 /// or WAV bytes, or generated. An asset: shared by every source that plays it. An Ogg Vorbis clip keeps
 /// its compressed bytes and decodes them when its samples are first used, so a table of many recordings
-/// costs little until they are played.
+/// costs little until they are played; <see cref="DecodedSamples"/> keeps what stays decoded within a budget.
 /// </summary>
 public sealed class AudioClip : Asset
 {
     private float[] _samples;
-    private Func<float[]> _decode;
+    private readonly Func<float[]> _decode;
 
     public int Channels { get; }
     public int Frequency { get; }
@@ -30,13 +30,26 @@ public sealed class AudioClip : Asset
     {
         get
         {
-            if (_samples != null) return _samples;
+            LastUsed = Environment.TickCount64;
+            var samples = _samples;
+            if (samples != null) return samples;
             var data = _decode();
-            _decode = null;
             int length = SampleCount * Channels;
-            _samples = data.Length == length ? data : FitTo(data, length);
-            return _samples;
+            _samples = samples = data.Length == length ? data : FitTo(data, length);
+            DecodedSamples.Decoded(this);
+            return samples;
         }
+    }
+
+    /// <summary>When the samples were last asked for (<see cref="Environment.TickCount64"/>).</summary>
+    internal long LastUsed { get; private set; }
+
+    internal long DecodedBytes => _samples == null ? 0 : (long)_samples.Length * sizeof(float);
+
+    /// <summary>Lets the decoded samples go; they are decoded again when next used. Clips that cannot decode again keep theirs.</summary>
+    internal void ReleaseSamples()
+    {
+        if (_decode != null) _samples = null;
     }
 
     private static float[] FitTo(float[] data, int length)

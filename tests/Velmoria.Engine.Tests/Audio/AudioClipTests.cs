@@ -94,6 +94,38 @@ public sealed class AudioClipTests
         Assert.Equal(seconds, clip.Length);
     }
 
+    private static AudioClip[] PackagedRecordings(int count) =>
+        Directory.GetFiles(Path.Combine(PackagedContent.Folder, "Resources", "english"), "*.ogg").Order(StringComparer.Ordinal).Take(count)
+            .Select(f => AudioClip.FromOgg(File.ReadAllBytes(f), Path.GetFileNameWithoutExtension(f))).ToArray();
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Recordings_played_one_after_another_stay_within_the_budget_unless_still_in_use(bool stillInUse)
+    {
+        var (budget, window) = (DecodedSamples.BudgetBytes, DecodedSamples.InUseWindow);
+        try
+        {
+            var clips = PackagedRecordings(6);
+            var firstSamples = clips[0].Samples.ToArray();
+            long one = firstSamples.Length * sizeof(float);
+            DecodedSamples.BudgetBytes = 2 * one;
+            DecodedSamples.InUseWindow = stillInUse ? TimeSpan.FromHours(1) : TimeSpan.Zero;
+
+            foreach (var clip in clips.Skip(1)) Assert.NotEqual(0, clip.Samples.Length);
+
+            if (stillInUse) Assert.All(clips, c => Assert.True(c.IsDecoded));
+            else
+            {
+                Assert.False(clips[0].IsDecoded);
+                Assert.True(clips[^1].IsDecoded);
+                Assert.InRange(clips.Where(c => c.IsDecoded).Sum(c => (long)c.SampleCount * c.Channels * sizeof(float)), 1, 2 * one + clips.Max(c => (long)c.SampleCount * c.Channels * sizeof(float)));
+                Assert.Equal(firstSamples, clips[0].Samples.ToArray());
+            }
+        }
+        finally { (DecodedSamples.BudgetBytes, DecodedSamples.InUseWindow) = (budget, window); }
+    }
+
     [Fact]
     public void An_ogg_recording_cut_short_plays_what_it_has()
     {
