@@ -17,16 +17,25 @@ public static class LanguageKey
     {
         var stored = Settings.GetString("language", "");
         if (string.IsNullOrEmpty(stored)) return Default;
-        if (!stored.All(c => c is >= 'a' and <= 'z'))
+        return Check(stored, "Stored language", $": using {Default}") ?? Default;
+    }
+
+    /// <summary>
+    /// <paramref name="key"/> when it is made of lower-case letters only and names a shipped language; otherwise
+    /// null, with a log line naming it as <paramref name="what"/> and ending in <paramref name="outcome"/>.
+    /// </summary>
+    public static string Check(string key, string what, string outcome = "")
+    {
+        if (string.IsNullOrEmpty(key) || !key.All(c => c is >= 'a' and <= 'z'))
         {
-            Log.Warning($"Stored language '{stored}' is not a language key: using {Default}");
-            return Default;
+            Log.Warning($"{what} '{key}' is not a language key{outcome}");
+            return null;
         }
-        if (Resources.Load<TextAsset>(LanguageDocuments.Name(stored, "ui")) == null)
+        if (Resources.Load<TextAsset>(LanguageDocuments.Name(key, "ui")) == null)
         {
-            Log.Warning($"Stored language '{stored}' is not shipped: using {Default}");
-            return Default;
+            Log.Warning($"{what} '{key}' is not shipped{outcome}");
+            return null;
         }
-        return stored;
+        return key;
     }
 }

@@ -46,6 +46,7 @@ public static class CameraSceneBuilder
         ActivitySceneBuilder.Build(overlay, main, human);
         CaptureControls.Build(overlay, main, camera);
         ExitPanel.Build(overlay.CanvasUi);
+        LanguagePanel.Build(main, overlay);
     }
 
     static SoundPlayer BuildSoundPlayer()
