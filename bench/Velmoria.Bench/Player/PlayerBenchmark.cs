@@ -93,7 +93,7 @@ public static class PlayerBenchmark
         Console.WriteLine($"{"",-18}{"median ms/frame",17}{"fps",8}{"CPU ms/frame",14}");
         Console.WriteLine($"{"player",-18}{playerMs,17:F2}{1000 / playerMs,8:F1}{playerCpu,14:F2}");
         Console.WriteLine($"{"bare raylib loop",-18}{bareMs,17:F2}{1000 / bareMs,8:F1}{bareCpu,14:F2}");
-        Console.WriteLine($"player / bare: {playerMs / bareMs:F3} (medians), per round {string.Join(" ", roundRatios.Select(x => x.ToString("F3")))}; CPU {playerCpu / bareCpu:F3}");
+        Console.WriteLine($"player / bare: {playerMs / bareMs:F3} (medians); round by round {Rounds.Median(roundRatios):F3} (median of {string.Join(" ", roundRatios.Select(x => x.ToString("F3")))}); CPU {playerCpu / bareCpu:F3}");
     }
 
     /// <summary>The player's frame: the engine runtime steps and its renderer draws the bench scene.</summary>
