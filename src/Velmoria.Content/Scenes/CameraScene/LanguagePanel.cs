@@ -70,6 +70,9 @@ public static class LanguagePanel
         scroll.Viewport = (RectTransform)viewport.Transform;
         scroll.Horizontal = false;
         scroll.Movement = ScrollRect.MovementType.Clamped;
+        var follow = viewport.AddComponent<CurrentLanguageInView>();
+        follow.list = scroll.Content;
+        follow.rowHeight = RowHeight;
 
         var marker = Ui.Rect(holder, "SelectionMarker", Middle, new Vector2(ListWidth, 8f), new Vector2(0f, 20f));
         var box = marker.AddComponent<BoxCollider2D>();
