@@ -13,7 +13,7 @@ public static class ActivityHolderBuilder
 {
     /// <summary>Activity cards lie beside the skeleton card, this far to its left or right (the camera faces the body: screen right is world −x).</summary>
     public const float CardDistance = 1.5f;
-    public const float SignWidth = 300f, SignInset = 0.22f, TitleHeight = 1.98f, CardsHeight = 1.8f;
+    public const float SignWidth = 260f, SignInset = 0.32f, TitleHeight = 1.66f, CardsHeight = 1.45f;
 
     public sealed record Holder(ActivityCatalogue.Card Card, ImageTargetController Target, InteractionController Controller, Transform Content);
 
@@ -59,7 +59,7 @@ public static class ActivityHolderBuilder
 
     static void AddInstructionCard(Transform cards, string name, string key)
     {
-        var text = WorldChip.Label(cards, name, key, new Vector2(SignWidth, 130f), Vector3.Zero, Palette.Panel, Palette.Ink);
+        var text = WorldChip.Label(cards, name, key, new Vector2(SignWidth, 170f), Vector3.Zero, Palette.Panel, Palette.Ink, 26);
         text.LineSpacing = 1.05f;
         Ui.Localised(text, key);
     }

@@ -12,6 +12,8 @@ namespace Velmoria.Content;
 /// </summary>
 public static class PuzzleBoardBuilder
 {
+    /// <summary>The stage is set a little smaller than the body so that the puzzle's controls fit beside it in the body's frame.</summary>
+    public const float StageScale = 0.8f;
     public const float SlideDepth = 0.14f, BoardWidth = 0.92f, BoardHeight = 2.08f, BoardCentreY = 0.98f;
     const float PairGap = 0.03f, LabelX = 0.72f, LabelGap = 0.105f;
     static readonly Color GhostColour = new(0.85f, 0.9f, 1f, 0.13f);
@@ -22,6 +24,7 @@ public static class PuzzleBoardBuilder
     {
         var root = new SceneObject("PuzzleStage");
         root.Transform.SetParent(parent, false);
+        root.Transform.LocalScale = new Vector3(StageScale);
         var board = BuildBoard(root.Transform);
         var skeleton = PuzzlePieces.LoadDetachMode();
         if (skeleton != null)

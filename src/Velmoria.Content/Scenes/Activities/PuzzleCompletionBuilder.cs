@@ -6,26 +6,27 @@ namespace Velmoria.Content;
 
 /// <summary>
 /// The completion of the skeleton puzzle, over the camera picture: confetti in the system colours, a card with a
-/// star, the congratulation and the buttons to play again or finish, and a fanfare when it appears.
+/// star, the congratulation and the buttons to play again or finish, under the top bar where it leaves the
+/// rebuilt skeleton in view, and a fanfare when it appears.
 /// </summary>
 public static class PuzzleCompletionBuilder
 {
     public const string Sound = "sounds/complete";
-    static readonly Vector2 Middle = new(0.5f, 0.5f), Bottom = new(0.5f, 0f);
+    static readonly Vector2 Middle = new(0.5f, 0.5f);
 
     public static SceneObject Build(SceneObject stage, skeletalInteraction puzzle)
     {
         var canvas = Ui.Canvas("PuzzleComplete", sortingOrder: 4, parent: stage);
         BuildConfetti(canvas);
-        var card = ActivityUi.Rounded(canvas, "Card", Bottom, new Vector2(980f, 360f), new Vector2(0f, ModeBarLayout.RowHeight + 60f + 180f), Palette.PanelSolid);
-        var star = Ui.Panel(card.SceneObject, "Star", new Vector2(0f, 0.5f), new Vector2(190f, 190f), new Vector2(140f, 40f), Palette.Digestive);
+        var card = ActivityUi.Rounded(canvas, "Card", new Vector2(0.5f, 1f), new Vector2(820f, 340f), new Vector2(-95f, -170f - 170f), Palette.PanelSolid);
+        var star = Ui.Panel(card.SceneObject, "Star", new Vector2(0f, 0.5f), new Vector2(170f, 170f), new Vector2(120f, 40f), Palette.Digestive);
         star.Sprite = Star();
         star.RaycastTarget = false;
-        var text = Ui.Label(card.SceneObject, "Message", "", 40, Palette.Ink, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(680f, 150f), new Vector2(600f, 70f));
+        var text = Ui.Label(card.SceneObject, "Message", "", 40, Palette.Ink, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(560f, 150f), new Vector2(510f, 70f));
         text.HorizontalOverflow = HorizontalWrapMode.Wrap;
         Ui.Localised(text, "puzzle_complete");
-        ActivityUi.CardButton(card.SceneObject, "PlayAgain", "start", new Vector2(300f, 96f), new Vector2(-200f, 70f), Palette.Accent, Color.White, 34).OnClick.AddListener(puzzle.StartSkeletalPuzzle);
-        ActivityUi.CardButton(card.SceneObject, "Finish", "finish", new Vector2(300f, 96f), new Vector2(200f, 70f), Palette.Closed, Palette.Ink, 34).OnClick.AddListener(puzzle.finishSkeletalPuzzle);
+        ActivityUi.CardButton(card.SceneObject, "PlayAgain", "start", new Vector2(280f, 96f), new Vector2(-170f, 70f), Palette.Accent, Color.White, 34).OnClick.AddListener(puzzle.StartSkeletalPuzzle);
+        ActivityUi.CardButton(card.SceneObject, "Finish", "finish", new Vector2(280f, 96f), new Vector2(170f, 70f), Palette.Closed, Palette.Ink, 34).OnClick.AddListener(puzzle.finishSkeletalPuzzle);
 
         var fanfare = canvas.AddComponent<AudioSource>();
         fanfare.Clip = Resources.Load<AudioClip>(Sound);

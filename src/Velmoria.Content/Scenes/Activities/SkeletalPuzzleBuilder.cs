@@ -12,7 +12,7 @@ namespace Velmoria.Content;
 /// </summary>
 public static class SkeletalPuzzleBuilder
 {
-    const float ColumnInset = 0.08f, TitleY = 1.33f, SlotY = 1.06f, TurnY = 0.6f, FinishY = 0.4f;
+    const float ColumnInset = 0.24f, TitleY = 1.22f, SlotY = 0.98f, TurnY = 0.64f, FinishY = 0.47f;
     static readonly Color Chip = Palette.Panel;
 
     public static skeletalInteraction Build(Transform holderContent, Transform stageParent, SceneObject body, MainControl main)
