@@ -28,10 +28,14 @@ public static class ActivitySceneBuilder
         }
         menu.Yes.OnClick.AddListener(chooser.Confirm);
         SkeletalPuzzleBuilder.Build(holders.Single(h => h.Card.Type == InteractionType.SKELETAL).Content, human.Transform.Parent, body, main);
+        MuscleActivityBuilder.Build(HolderContent(holders, InteractionType.MUSCULAR), human.Transform.Parent, body, main);
+        BreathingHeartbeatBuilder.Build(HolderContent(holders, InteractionType.CARDIOVASCULAR), human.Transform.Parent, body, main);
         KeepPuzzleLayersFromTaps(main._arCamera);
         NervousActivityBuilder.Build(holders.Single(h => h.Card.Type == InteractionType.NERVOUS), human);
         menu.No.OnClick.AddListener(chooser.Decline);
     }
+
+    static Transform HolderContent(List<ActivityHolderBuilder.Holder> holders, InteractionType type) => holders.Single(h => h.Card.Type == type).Content;
 
     /// <summary>The puzzle's surfaces and destinations only guide dragged pieces: taps pass through them to what lies behind.</summary>
     static void KeepPuzzleLayersFromTaps(Camera camera)

@@ -56,7 +56,8 @@ public static class PuzzleBoardBuilder
         return board;
     }
 
-    static void Panel(Transform parent, string name, Vector3 position, float width, float height, Color colour)
+    /// <summary>An upright flat panel in one colour.</summary>
+    public static void Panel(Transform parent, string name, Vector3 position, float width, float height, Color colour)
     {
         var panel = new SceneObject(name);
         panel.Transform.SetParent(parent, false);

@@ -33,7 +33,7 @@ public static class SkeletalPuzzleBuilder
         Button(playing.Transform, puzzle, 3, "back", "Back", new Vector3(0.08f, TurnY, 0.05f), new Vector2(86f, 72f), Palette.Panel, Palette.Ink, 28);
         Button(playing.Transform, puzzle, 2, "next", "Next", new Vector3(-0.08f, TurnY, 0.05f), new Vector2(86f, 72f), Palette.Accent, Color.White, 28);
         Button(playing.Transform, puzzle, 1, "finish", "Finish", new Vector3(0f, FinishY, 0.05f), new Vector2(180f, 72f), Palette.Closed, Palette.Ink, 28);
-        puzzle.inst = BuildFirstUseHint(playing.Transform, main);
+        puzzle.inst = FirstUseHint.Build(playing.Transform, new Vector3(0f, 0.2f, 0f), main, "PuzzleHint", "puzzle_instruction");
         playing.SetActive(false);
 
         var stage = PuzzleBoardBuilder.Build(stageParent, puzzle);
@@ -66,28 +66,9 @@ public static class SkeletalPuzzleBuilder
     /// <summary>A chip that takes taps and runs one of the puzzle's buttons.</summary>
     static void Button(Transform parent, skeletalInteraction puzzle, int function, string key, string caption, Vector3 position, Vector2 size, Color face, Color ink, int fontSize)
     {
-        var text = WorldChip.Label(parent, caption + "Button", caption, size, position, face, ink, fontSize);
-        Ui.Localised(text, key);
-        var chip = text.Transform.Parent.SceneObject;
-        chip.AddComponent<BoxCollider>().Size = new Vector3(size.X, size.Y, 10f);
-        var button = chip.AddComponent<startPuzzle>();
+        var button = WorldChip.Button(parent, key, caption, position, size, face, ink, fontSize).AddComponent<startPuzzle>();
         button.pg = puzzle;
         button.posInteraction = function;
     }
 
-    /// <summary>The first-use hint in the main controller's instruction box, which follows the slot while the puzzle runs.</summary>
-    static SceneObject BuildFirstUseHint(Transform playing, MainControl main)
-    {
-        var point = new SceneObject("HintPoint");
-        point.Transform.SetParent(playing, false);
-        point.Transform.LocalPosition = new Vector3(0f, 0.2f, 0f);
-        point.AddComponent<instructionCaller>();
-        var box = main.instructionCont.SceneObject;
-        var hint = ActivityUi.Rounded(box, "PuzzleHint", new Vector2(0.5f, 0.5f), new Vector2(400f, 150f), new Vector2(-110f, -20f), Palette.Ink);
-        hint.RaycastTarget = false;
-        var text = Ui.Label(hint.SceneObject, "Text", "", 28, Color.White, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(370f, 140f));
-        text.HorizontalOverflow = HorizontalWrapMode.Wrap;
-        Ui.Localised(text, "puzzle_instruction");
-        return hint.SceneObject;
-    }
 }

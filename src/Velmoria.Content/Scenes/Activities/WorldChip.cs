@@ -42,6 +42,16 @@ public static class WorldChip
         return text;
     }
 
+    /// <summary>A localised chip that takes taps: the caller adds the behaviour its tap runs.</summary>
+    public static SceneObject Button(Transform parent, string key, string caption, Vector3 position, Vector2 size, Color face, Color ink, int fontSize)
+    {
+        var text = Label(parent, caption + "Button", caption, size, position, face, ink, fontSize);
+        Ui.Localised(text, key);
+        var chip = text.Transform.Parent.SceneObject;
+        chip.AddComponent<BoxCollider>().Size = new Vector3(size.X, size.Y, 10f);
+        return chip;
+    }
+
     public static Image Face(SceneObject chip, Color colour)
     {
         var face = chip.AddComponent<Image>();

@@ -1,0 +1,176 @@
+using System.Numerics;
+using Velmoria.App;
+using Velmoria.Engine;
+
+namespace Velmoria.Content;
+
+/// <summary>
+/// The breathing and heartbeat activities. Their controls stand in the heart-and-lungs holder beside the body:
+/// child 0 the two start buttons, child 1 the breathing controls, child 2 the heartbeat controls. Each display
+/// stands where the body stands: lungs that fill and empty under a rising and falling diaphragm, or a heart
+/// that beats, with its sound; a tap on the organ grows its marker and steps through its cross-section views.
+/// </summary>
+public static class BreathingHeartbeatBuilder
+{
+    public const float BreathSeconds = 4f, BeatSeconds = 0.9f;
+    const float ColumnInset = -0.08f, OrganY = 1.18f, SliceY = 0.52f;
+
+    /// <summary>The hints hang towards the body so that the box stays on the screen beside this left-hand column.</summary>
+    static readonly Vector3 HintPoint = new(-0.32f, 0.2f, 0f);
+
+    public static respiratoryCardioInteraction Build(Transform holderContent, Transform stageParent, SceneObject body, MainControl main)
+    {
+        var controls = StageParts.Node(holderContent, "RespiratoryCardioInteraction", new Vector3(ColumnInset, 0f, 0f));
+        var displays = controls.AddComponent<respiratoryCardioInteraction>();
+        var entry = StageParts.Node(controls.Transform, "Entry", Vector3.Zero);
+        StartButton(entry.Transform, "breathing_title", "Breathing", 2, 1.16f, Palette.Accent);
+        StartButton(entry.Transform, "heartbeat_title", "Heartbeat", 3, 0.96f, Palette.CardioResp);
+        var breathingControls = DisplayControls(controls.Transform, "BreathingControls", "FinishRespInteraction", "heartbeat_title", "Heartbeat", 3);
+        var heartbeatControls = DisplayControls(controls.Transform, "HeartbeatControls", "FinishCardioInteraction", "breathing_title", "Breathing", 2);
+
+        var breathing = BuildBreathing(stageParent, FirstUseHint.Build(breathingControls, HintPoint, main, "BreathingHint", "breathing_instruction"));
+        var heartbeat = BuildHeartbeat(stageParent, FirstUseHint.Build(heartbeatControls, HintPoint, main, "HeartbeatHint", "heartbeat_instruction"));
+        displays.interactionObj = new[] { body, breathing, heartbeat };
+        return displays;
+    }
+
+    static void StartButton(Transform parent, string key, string caption, int function, float y, Color face)
+        => WorldChip.Button(parent, key, caption, new Vector3(0f, y, 0.05f), new Vector2(200f, 80f), face, ActivityCatalogue.Ink(face), 32)
+            .AddComponent<interactionBtnFcn>().posInteraction = function;
+
+    /// <summary>The controls while a display is on: its finish, and the switch to the other display.</summary>
+    static Transform DisplayControls(Transform controller, string name, string finish, string otherKey, string other, int otherFunction)
+    {
+        var node = StageParts.Node(controller, name, Vector3.Zero);
+        StartButton(node.Transform, otherKey, other, otherFunction, 0.62f, Palette.Panel);
+        WorldChip.Button(node.Transform, "finish", "Finish", new Vector3(0f, 0.4f, 0.05f), new Vector2(180f, 72f), Palette.Closed, Palette.Ink, 28)
+            .AddComponent<ActivityOperationButton>().operation = finish;
+        node.SetActive(false);
+        return node.Transform;
+    }
+
+    static SceneObject BuildBreathing(Transform stageParent, SceneObject hint)
+    {
+        var stage = StageParts.Node(stageParent, "BreathingStage", Vector3.Zero);
+        StageParts.Board(stage.Transform, 1.0f, 0.92f, 1.7f, Palette.Accent, "breathing_title", "Breathing");
+        var chest = StageParts.Node(stage.Transform, "Chest", Vector3.Zero);
+        var lungs = StageParts.Part(chest.Transform, "cardio_resp/Lungs", 0.62f, new Vector3(0f, OrganY, 0f));
+        StageParts.Part(chest.Transform, "cardio_resp/Trachea", 0.26f, new Vector3(0f, OrganY + 0.36f, 0.02f));
+        StageParts.Part(chest.Transform, "cardio_resp/Diaphragm", 0.66f, new Vector3(0f, OrganY - 0.34f, 0f));
+        if (lungs != null) lungs.Name = "Lungs";
+        var diaphragm = chest.Transform.ChildCount > 2 ? chest.Transform.GetChild(2).SceneObject : null;
+        if (diaphragm != null) diaphragm.Name = "Diaphragm";
+        float half = BreathSeconds / 2f;
+        var breathe = new AnimationClip("breathe", BreathSeconds, WrapMode.Loop);
+        if (lungs != null)
+        {
+            var s = lungs.Transform.LocalScale;
+            breathe.AnimateLocalScale("Chest/Lungs", (0f, s), (half, new Vector3(s.X * 1.14f, s.Y * 1.08f, s.Z * 1.14f)), (BreathSeconds, s));
+        }
+        if (diaphragm != null)
+        {
+            var p = diaphragm.Transform.LocalPosition;
+            breathe.AnimateLocalPosition("Chest/Diaphragm", (0f, p), (half, p - new Vector3(0f, 0.07f, 0f)), (BreathSeconds, p));
+        }
+        var animator = StageParts.Looping(stage, breathe);
+        Sound(stage, "sounds/breathing");
+        var airways = Slice(stage.Transform, "AirwaySlice", Palette.Hex(0xF2A7A7), (Vector2.Zero, 0.05f, Palette.Hex(0xF7F1E3)), (new Vector2(-0.07f, 0.05f), 0.03f, Palette.Hex(0xF7F1E3)),
+            (new Vector2(0.075f, -0.04f), 0.035f, Palette.Hex(0xF7F1E3)), (new Vector2(0.06f, 0.08f), 0.018f, Palette.Hex(0x3D7DD8)), (new Vector2(-0.06f, -0.08f), 0.02f, Palette.Hex(0xC23A3A)));
+        var airSacs = Slice(stage.Transform, "AirSacSlice", Palette.Hex(0xF2A7A7), AirSacs());
+        Tappable(stage.Transform, "LungsTap", lungs, respiratoryInteraction.TwoSlices, hint, new[] { animator }, airways, airSacs);
+        stage.SetActive(false);
+        return stage;
+    }
+
+    static SceneObject BuildHeartbeat(Transform stageParent, SceneObject hint)
+    {
+        var stage = StageParts.Node(stageParent, "HeartbeatStage", Vector3.Zero);
+        StageParts.Board(stage.Transform, 1.0f, 0.92f, 1.7f, Palette.CardioResp, "heartbeat_title", "Heartbeat");
+        var chest = StageParts.Node(stage.Transform, "Chest", Vector3.Zero);
+        StageParts.Part(chest.Transform, "cardio_resp/Aorta", 0.5f, new Vector3(0.02f, OrganY + 0.12f, -0.04f));
+        StageParts.Part(chest.Transform, "cardio_resp/Superior_Vena_Cava", 0.3f, new Vector3(-0.1f, OrganY + 0.2f, -0.02f));
+        var heart = StageParts.Part(chest.Transform, "cardio_resp/Heart", 0.5f, new Vector3(0f, OrganY, 0.03f));
+        if (heart != null) heart.Name = "Heart";
+        var beat = new AnimationClip("beat", BeatSeconds, WrapMode.Loop);
+        if (heart != null)
+        {
+            var s = heart.Transform.LocalScale;
+            beat.AnimateLocalScale("Chest/Heart", (0f, s), (0.12f, s * 0.86f), (0.3f, s * 1.04f), (0.45f, s), (BeatSeconds, s));
+        }
+        var animator = StageParts.Looping(stage, beat);
+        Sound(stage, "sounds/heartbeat");
+        var muscle = Palette.Hex(0xB8323A);
+        var chambers = Slice(stage.Transform, "ChamberSlice", muscle,
+            (new Vector2(-0.06f, 0.06f), 0.05f, Palette.Hex(0x3D5FA8)), (new Vector2(0.06f, 0.06f), 0.05f, Palette.Hex(0xE0474F)),
+            (new Vector2(-0.065f, -0.06f), 0.06f, Palette.Hex(0x2E4C91)), (new Vector2(0.065f, -0.06f), 0.065f, Palette.Hex(0xD93A42)));
+        Tappable(stage.Transform, "HeartTap", heart, respiratoryInteraction.OneSlice, hint, new[] { animator }, chambers);
+        stage.SetActive(false);
+        return stage;
+    }
+
+    static (Vector2, float, Color)[] AirSacs()
+    {
+        var sacs = new List<(Vector2, float, Color)>();
+        for (int ring = 0; ring < 3; ring++)
+            for (int i = 0; i < 6 + ring * 6; i++)
+            {
+                float a = i * MathF.Tau / (6 + ring * 6) + ring * 0.3f;
+                float r = 0.045f * ring;
+                sacs.Add((new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r), 0.022f, Palette.Hex(0xFBE3E0)));
+            }
+        return sacs.ToArray();
+    }
+
+    /// <summary>A cross-section view below the organ: a round cut in the tissue colour with its openings drawn on it.</summary>
+    static SceneObject Slice(Transform stage, string name, Color tissue, params (Vector2 At, float Radius, Color Colour)[] openings)
+    {
+        var slice = StageParts.Node(stage, name, new Vector3(0f, SliceY, 0.02f));
+        Disc(slice.Transform, name + "Cut", Vector2.Zero, 0.16f, tissue, 0f);
+        for (int i = 0; i < openings.Length; i++)
+            Disc(slice.Transform, $"{name}Opening{i}", openings[i].At, openings[i].Radius, openings[i].Colour, 0.012f);
+        return slice;
+    }
+
+    static void Disc(Transform parent, string name, Vector2 at, float radius, Color colour, float z)
+    {
+        var disc = StageParts.Node(parent, name, new Vector3(at, z));
+        disc.AddComponent<MeshFilter>().SharedMesh = ShapeMeshes.Disc(name, radius, 0.01f);
+        disc.AddComponent<MeshRenderer>().SharedMaterial = new Material(name) { Color = colour };
+    }
+
+    /// <summary>
+    /// The organ's tap cycle: a collider over the organ, and the marker, a paler front view of the organ that
+    /// grows over it, hides it, and shrinks away again at the end of the cycle.
+    /// </summary>
+    static void Tappable(Transform stage, string name, SceneObject organ, int typeInt, SceneObject hint, Animator[] animators, params SceneObject[] slices)
+    {
+        var tap = StageParts.Node(stage, name, new Vector3(0f, OrganY, 0.08f));
+        tap.AddComponent<BoxCollider>().Size = new Vector3(0.6f, 0.6f, 0.05f);
+        var cycle = tap.AddComponent<respiratoryInteraction>();
+        cycle.typeInt = typeInt;
+        cycle.sliceObj = slices;
+        cycle.inst = hint;
+        cycle.anim = animators;
+        if (organ == null) return;
+        var marker = StageParts.Node(stage, name.Replace("Tap", "Front"), organ.Transform.LocalPosition + new Vector3(0f, 0f, 0.05f));
+        var front = EngineObject.Instantiate(organ, marker.Transform);
+        front.Transform.LocalPosition = Vector3.Zero;
+        var glow = new Material(name + "Front") { Color = new Color(1f, 0.93f, 0.6f, 1f) };
+        foreach (var renderer in front.GetComponentsInChildren<Renderer>(true))
+            renderer.SharedMaterials = Enumerable.Repeat(glow, Math.Max(1, renderer.SharedMaterials.Length)).ToArray();
+        var marking = marker.AddComponent<showFront>();
+        marking.objMesh = organ;
+        marking.size = 1.25f;
+        marking.speed = 3f;
+        marker.SetActive(false);
+        cycle.otherGM = marker;
+    }
+
+    static void Sound(SceneObject stage, string clip)
+    {
+        var sound = stage.AddComponent<AudioSource>();
+        sound.Clip = Resources.Load<AudioClip>(clip);
+        sound.Loop = true;
+        sound.PlayOnAwake = true;
+    }
+}
