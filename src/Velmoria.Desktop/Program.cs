@@ -51,6 +51,7 @@ public static class Program
     {
         RunLanguage.Apply(desktop.Platform, options.Language);
         var tray = new CardTray(cards);
+        tray.PutDownBodyCard();
         using var camera = CameraChoice.FromEnvironment();
         desktop.Platform.Camera = camera;
         desktop.Platform.ImageTracker = tray;

@@ -5,27 +5,41 @@ namespace Velmoria.Desktop.CameraPicture;
 
 /// <summary>
 /// The cards lying on the desk in front of the built-in camera, and the tracker that "recognises"
-/// them. Poses are in the camera's own space (+X right, +Y up, +Z forward, metres). The desk is seen
-/// from above at <see cref="DeskPitchDegrees"/>; the camera sways gently as if held in a hand, so
-/// every pose moves a little from frame to frame. Found and lost are raised on the caller's thread,
-/// which is the main loop.
+/// them. Poses are in the camera's own space (+X right, +Y up, +Z forward, metres). The camera is held
+/// low in front of the cards, <see cref="CameraHeight"/> above the desk and looking across it nearly level
+/// (the desk tilts <see cref="DeskPitchDegrees"/> towards it), so that the body standing on the skeleton card
+/// fills the view upright. A card put down takes the first free place on the desk and keeps it until it is
+/// slid or turned (<see cref="Move"/>, <see cref="Turn"/>) or taken away. The camera sways gently as if held
+/// in a hand and every recognised pose jitters a little from frame to frame, as a tracker's does. Found and
+/// lost are raised on the caller's thread, which is the main loop.
 /// </summary>
 public sealed class CardTray : IImageTracker
 {
-    public const float DeskPitchDegrees = 55f;
-    public const float DeskDistance = 0.21f;
+    public const float DeskPitchDegrees = 2.217f;
+    public const float DeskDistance = 0.10467f, CameraHeight = 0.03264f;
 
-    /// <summary>Where the n-th shown card lies on the desk: (right, away from the viewer) in metres.</summary>
+    /// <summary>The most a recognised pose strays from the true one: metres, and degrees about the card's up.</summary>
+    public const float JitterMetres = 0.0002f, JitterDegrees = 0.3f;
+
+    /// <summary>The card whose content the camera scene needs first: it lies on the desk from the start.</summary>
+    public const string BodyCard = "SkeletalSingleMarker";
+
+    /// <summary>The places of the desk cards take when put down: (right, away from the viewer) in metres.</summary>
     private static readonly Vector2[] Slots =
     {
         new(0f, 0f), new(-0.068f, 0.012f), new(0.068f, 0.012f), new(-0.036f, 0.058f), new(0.036f, 0.058f), new(0f, -0.052f),
         new(-0.07f, -0.046f), new(0.07f, -0.046f), new(-0.1f, 0.06f), new(0.1f, 0.06f), new(0f, 0.1f),
     };
 
+    /// <summary>Where a card lies: its centre on the desk (right, away) in metres and its turn in degrees, anticlockwise seen from above.</summary>
+    private sealed record Placement(Vector2 At, float TurnDegrees);
+
     private readonly IReadOnlyList<MarkerCard> _cards;
     private readonly List<string> _shown = new();
+    private readonly Dictionary<string, Placement> _placements = new();
     private readonly string[] _names;
     private float _time;
+    private int _frame;
 
     public CardTray(IReadOnlyList<MarkerCard> cards)
     {
@@ -49,17 +63,20 @@ public sealed class CardTray : IImageTracker
 
     public bool IsTracked(string targetName) => targetName != null && _shown.Contains(targetName);
 
+    /// <summary>Puts the skeleton card down when the catalogue has it, so that a scene starts with the body shown.</summary>
+    public void PutDownBodyCard()
+    {
+        if (_names.Contains(BodyCard)) SetVisible(BodyCard, true);
+    }
+
     /// <summary>Shows or hides a card; false (with a warning) for a name no card has.</summary>
     public bool SetVisible(string name, bool visible)
     {
-        if (!_names.Contains(name))
-        {
-            Log.Warning($"There is no marker card named \"{name}\"");
-            return false;
-        }
+        if (!Knows(name)) return false;
         if (visible == IsTracked(name)) return true;
         if (visible)
         {
+            _placements[name] = new Placement(FreeSlot(), 0f);
             _shown.Add(name);
             Log.Info($"Card shown: {name}");
             TargetFound?.Invoke(name);
@@ -67,10 +84,47 @@ public sealed class CardTray : IImageTracker
         else
         {
             _shown.Remove(name);
+            _placements.Remove(name);
             Log.Info($"Card hidden: {name}");
             TargetLost?.Invoke(name);
         }
         return true;
+    }
+
+    /// <summary>Slides a shown card <paramref name="right"/> and <paramref name="away"/> metres over the desk; false for a card not on it.</summary>
+    public bool Move(string name, float right, float away)
+        => Change(name, p => p with { At = p.At + new Vector2(right, away) }, $"moved by ({right:0.###}, {away:0.###}) m");
+
+    /// <summary>Turns a shown card <paramref name="degrees"/> anticlockwise as seen from above; false for a card not on the desk.</summary>
+    public bool Turn(string name, float degrees)
+        => Change(name, p => p with { TurnDegrees = p.TurnDegrees + degrees }, $"turned by {degrees:0.#} degrees");
+
+    private bool Change(string name, Func<Placement, Placement> change, string what)
+    {
+        if (!Knows(name)) return false;
+        if (!_placements.TryGetValue(name, out var placement))
+        {
+            Log.Warning($"Card {name} is not on the desk: put it down before it is {what.Split(' ')[0]}");
+            return false;
+        }
+        _placements[name] = change(placement);
+        Log.Info($"Card {name} {what}");
+        return true;
+    }
+
+    private bool Knows(string name)
+    {
+        if (_names.Contains(name)) return true;
+        Log.Warning($"There is no marker card named \"{name}\"");
+        return false;
+    }
+
+    /// <summary>The first place no shown card was put on; past the last one, the places are used again.</summary>
+    private Vector2 FreeSlot()
+    {
+        foreach (var slot in Slots)
+            if (!_placements.Values.Any(p => p.At == slot)) return slot;
+        return Slots[_shown.Count % Slots.Length];
     }
 
     /// <summary>Toggles the card at a 0-based position of the catalogue (the tray's number keys).</summary>
@@ -79,33 +133,54 @@ public sealed class CardTray : IImageTracker
         if (index >= 0 && index < _names.Length) SetVisible(_names[index], !IsTracked(_names[index]));
     }
 
-    /// <summary>Moves the hand-held sway on by <paramref name="deltaTime"/> seconds.</summary>
-    public void Advance(float deltaTime) => _time += Math.Max(0f, deltaTime);
+    /// <summary>Moves the hand-held sway and the tracker's jitter on by <paramref name="deltaTime"/> seconds.</summary>
+    public void Advance(float deltaTime)
+    {
+        _time += Math.Max(0f, deltaTime);
+        _frame++;
+    }
 
     /// <summary>The desk's pose in camera space: its centre point and its rotation (desk up = rotated +Y).</summary>
     public Matrix4x4 DeskToCamera
     {
         get
         {
-            float yaw = 1.6f * MathF.Sin(_time * 0.9f), pitch = 1.1f * MathF.Sin(_time * 0.63f + 1.3f), roll = 0.8f * MathF.Sin(_time * 0.47f + 0.4f);
+            float yaw = 0.3f * MathF.Sin(_time * 0.9f), pitch = 0.2f * MathF.Sin(_time * 0.63f + 1.3f), roll = 0.15f * MathF.Sin(_time * 0.47f + 0.4f);
             var sway = Matrix4x4.CreateFromYawPitchRoll(Deg(yaw), Deg(pitch), Deg(roll));
             var lie = Matrix4x4.CreateRotationX(Deg(-DeskPitchDegrees));
-            var drift = new Vector3(0.003f * MathF.Sin(_time * 0.7f), 0.002f * MathF.Sin(_time * 0.55f + 2f), DeskDistance);
+            var drift = new Vector3(0.0006f * MathF.Sin(_time * 0.7f), -CameraHeight + 0.0003f * MathF.Sin(_time * 0.55f + 2f), DeskDistance);
             return lie * Matrix4x4.CreateTranslation(drift) * sway;
         }
     }
 
-    /// <summary>The pose of a shown card in camera space; false for a hidden or unknown card.</summary>
+    /// <summary>The pose of a shown card in camera space, as the tracker reports it this frame; false for a hidden or unknown card.</summary>
     public bool TryGetPose(string targetName, out TargetPose pose)
     {
         pose = default;
-        int slot = targetName == null ? -1 : _shown.IndexOf(targetName);
-        if (slot < 0) return false;
-        var onDesk = Slots[slot % Slots.Length];
-        var m = Matrix4x4.CreateTranslation(onDesk.X, 0f, onDesk.Y) * DeskToCamera;
-        Matrix4x4.Decompose(m, out _, out var rotation, out var position);
+        if (targetName == null || !_placements.TryGetValue(targetName, out var placement)) return false;
+        int card = Array.IndexOf(_names, targetName);
+        var shake = new Vector3(Noise(card, 0), Noise(card, 1), Noise(card, 2)) * JitterMetres;
+        var onDesk = Matrix4x4.CreateRotationY(Deg(placement.TurnDegrees + Noise(card, 3) * JitterDegrees))
+            * Matrix4x4.CreateTranslation(placement.At.X + shake.X, shake.Y, placement.At.Y + shake.Z);
+        Matrix4x4.Decompose(onDesk * DeskToCamera, out _, out var rotation, out var position);
         pose = new TargetPose(position, rotation);
         return true;
+    }
+
+    /// <summary>Where a shown card lies on the desk without sway or jitter: (right, away) in metres and its turn in degrees.</summary>
+    public bool TryGetPlacement(string name, out Vector2 at, out float turnDegrees)
+    {
+        bool known = _placements.TryGetValue(name ?? "", out var placement);
+        (at, turnDegrees) = known ? (placement.At, placement.TurnDegrees) : (default, 0f);
+        return known;
+    }
+
+    /// <summary>A repeatable value in [-1, 1] for this frame, card and axis.</summary>
+    private float Noise(int card, int axis)
+    {
+        uint h = (uint)_frame * 747796405u + (uint)card * 2891336453u + (uint)axis * 277803737u;
+        h ^= h >> 16; h *= 2246822519u; h ^= h >> 13; h *= 3266489917u; h ^= h >> 16;
+        return h / (float)uint.MaxValue * 2f - 1f;
     }
 
     public MarkerCard Card(string name) => _cards.FirstOrDefault(c => c.Name == name);

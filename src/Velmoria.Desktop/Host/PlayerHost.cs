@@ -192,6 +192,8 @@ public sealed class PlayerHost : IScriptTarget
     InputState IScriptTarget.Input => _runtime.Input;
     Vector2 IScriptTarget.ToEngine(Vector2 windowPoint) => WindowCoordinates.ToEngine(windowPoint, Raylib.GetScreenHeight());
     void IScriptTarget.SetCardVisible(string card, bool visible) => _cards.SetVisible(card, visible);
+    void IScriptTarget.MoveCard(string card, Vector2 metres) => _cards.Move(card, metres.X, metres.Y);
+    void IScriptTarget.TurnCard(string card, float degrees) => _cards.Turn(card, degrees);
     void IScriptTarget.RequestScreenshot(string path) => _pendingShots.Add(path);
     void IScriptTarget.RequestQuit() => _quit = true;
 }

@@ -13,6 +13,12 @@ public interface IScriptTarget
 
     void SetCardVisible(string card, bool visible);
 
+    /// <summary>Slides a card on the desk by (right, away from the viewer) metres.</summary>
+    void MoveCard(string card, Vector2 metres);
+
+    /// <summary>Turns a card on the desk by degrees, anticlockwise as seen from above.</summary>
+    void TurnCard(string card, float degrees);
+
     /// <summary>Asks for a PNG of the next frame drawn.</summary>
     void RequestScreenshot(string path);
 

@@ -16,5 +16,11 @@ public sealed record PinchCommand(int Line, Vector2 Around, float Factor) : Scri
 public sealed record KeyCommand(int Line, KeyCode Key) : ScriptCommand(Line);
 public sealed record HoldCommand(int Line, KeyCode Key, float Seconds) : ScriptCommand(Line);
 public sealed record CardCommand(int Line, string Card, bool Show) : ScriptCommand(Line);
+
+/// <summary>Slides a card over the desk by <see cref="Metres"/>: (right, away from the viewer).</summary>
+public sealed record CardMoveCommand(int Line, string Card, Vector2 Metres) : ScriptCommand(Line);
+
+/// <summary>Turns a card on the desk by <see cref="Degrees"/>, anticlockwise as seen from above.</summary>
+public sealed record CardTurnCommand(int Line, string Card, float Degrees) : ScriptCommand(Line);
 public sealed record ScreenshotCommand(int Line, string Path) : ScriptCommand(Line);
 public sealed record QuitCommand(int Line) : ScriptCommand(Line);

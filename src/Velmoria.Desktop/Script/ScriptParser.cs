@@ -58,7 +58,7 @@ public static class ScriptParser
         ["pinch"] = "pinch X Y FACTOR",
         ["key"] = "key NAME",
         ["hold"] = "hold NAME SECONDS",
-        ["card"] = "card NAME show|hide",
+        ["card"] = "card NAME show|hide|move X Y|turn DEG",
         ["screenshot"] = "screenshot PATH",
         ["quit"] = "quit",
     };
@@ -70,9 +70,8 @@ public static class ScriptParser
             var verb = words[0].ToLowerInvariant();
             if (!Usages.TryGetValue(verb, out var usage))
                 throw Fail($"unknown command \"{words[0]}\" (known: {string.Join(", ", Usages.Keys)})");
-            int expected = usage.Split(' ').Length - 1;
-            if (words.Length - 1 != expected)
-                throw Fail($"expected {expected} argument{(expected == 1 ? "" : "s")}: {usage}");
+            if (verb == "card") return ReadCard(usage);
+            Arguments(usage.Split(' ').Length - 1, usage);
             return verb switch
             {
                 "wait" => new WaitCommand(line, Seconds(1)),
@@ -84,10 +83,34 @@ public static class ScriptParser
                 "pinch" => new PinchCommand(line, Point(1), Factor(3)),
                 "key" => new KeyCommand(line, Key(1)),
                 "hold" => new HoldCommand(line, Key(1), Seconds(2)),
-                "card" => new CardCommand(line, Card(1), Visibility(2)),
                 "screenshot" => new ScreenshotCommand(line, words[1]),
                 _ => new QuitCommand(line),
             };
+        }
+
+        private void Arguments(int expected, string usage)
+        {
+            if (words.Length - 1 != expected)
+                throw Fail($"expected {expected} argument{(expected == 1 ? "" : "s")}: {usage}");
+        }
+
+        /// <summary>A card line: put down or taken away, slid by millimetres (right, away from the viewer) or turned by degrees.</summary>
+        private ScriptCommand ReadCard(string usage)
+        {
+            if (words.Length < 3) throw Fail($"expected a card and what to do with it: {usage}");
+            var card = Card(1);
+            switch (words[2].ToLowerInvariant())
+            {
+                case "move":
+                    Arguments(4, "card NAME move X Y");
+                    return new CardMoveCommand(line, card, Point(3) / 1000f);
+                case "turn":
+                    Arguments(3, "card NAME turn DEG");
+                    return new CardTurnCommand(line, card, Number(3, "angle"));
+                default:
+                    Arguments(2, "card NAME show|hide");
+                    return new CardCommand(line, card, Visibility(2));
+            }
         }
 
         private float Number(int index, string what)
@@ -129,7 +152,7 @@ public static class ScriptParser
         {
             "show" => true,
             "hide" => false,
-            _ => throw Fail($"expected show or hide, got \"{words[index]}\""),
+            _ => throw Fail($"expected show, hide, move or turn, got \"{words[index]}\""),
         };
 
         private ScriptParseException Fail(string problem) => new(line, text, problem);

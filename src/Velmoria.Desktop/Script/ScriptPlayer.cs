@@ -138,6 +138,14 @@ public sealed class ScriptPlayer
                 _target.SetCardVisible(card.Card, card.Show);
                 break;
 
+            case CardMoveCommand move:
+                _target.MoveCard(move.Card, move.Metres);
+                break;
+
+            case CardTurnCommand turn:
+                _target.TurnCard(turn.Card, turn.Degrees);
+                break;
+
             case ScreenshotCommand shot:
                 _target.RequestScreenshot(shot.Path);
                 yield return true;

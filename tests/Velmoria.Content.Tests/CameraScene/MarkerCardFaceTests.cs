@@ -10,7 +10,7 @@ public sealed class MarkerCardFaceTests : IDisposable
 
     public void Dispose() => player.Dispose();
 
-    static SceneObject Face => SceneObject.Find("SkeletalSingleMarker").Transform.Find("CardFace").SceneObject;
+    static SceneObject Face => SceneObject.Find("SkeletalSingleMarker").Transform.Find("Content/CardFace").SceneObject;
 
     [Fact]
     public void The_card_under_the_body_shows_its_own_printed_picture_in_its_proportions()

@@ -57,7 +57,7 @@ public class CardTrayTests
         Assert.InRange(MathF.Abs(pose.Position.X), 0f, 0.02f);
         var up = Vector3.Transform(Vector3.UnitY, pose.Rotation);
         Assert.True(up.Y > 0.3f, "the card's face points up");
-        Assert.True(up.Z < -0.5f, "the card's face is turned towards the camera");
+        Assert.True(up.Z < -0.01f, "the card's face is turned towards the camera, seen from just above the desk");
     }
 
     [Fact]

@@ -18,6 +18,9 @@ public sealed class ScriptPlayerTests : IDisposable
         public InputState Input => runtime.Input;
         public Vector2 ToEngine(Vector2 windowPoint) => WindowCoordinates.ToEngine(windowPoint, WindowHeight);
         public void SetCardVisible(string card, bool visible) => Cards.Add((card, visible));
+        public readonly List<string> CardChanges = new();
+        public void MoveCard(string card, Vector2 metres) => CardChanges.Add($"{card} moved {metres.X:0.###} {metres.Y:0.###}");
+        public void TurnCard(string card, float degrees) => CardChanges.Add($"{card} turned {degrees:0.#}");
         public void RequestScreenshot(string path) => Screenshots.Add(path);
         public void RequestQuit() => QuitRequested = true;
     }

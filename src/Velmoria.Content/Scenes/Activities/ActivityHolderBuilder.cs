@@ -20,11 +20,12 @@ public static class ActivityHolderBuilder
     public static Holder Build(ActivityCatalogue.Card card, SceneObject popUp)
     {
         var target = new SceneObject(card.Name);
-        target.Transform.Position = new Vector3(-card.Side * CardDistance, 0f, 0.2f);
+        target.Transform.SetPositionAndRotation(new Vector3(-card.Side * CardDistance, 0f, 0.2f), TrackedCards.HalfTurn);
         var tracked = target.AddComponent<ImageTargetController>();
 
         var holderObject = new SceneObject(card.Name.Replace("_Interaction", "") + "Activity");
         holderObject.Transform.SetParent(target.Transform, false);
+        holderObject.Transform.LocalRotation = TrackedCards.HalfTurn;
         var holder = holderObject.AddComponent<InteractionController>();
         holder.type = card.Type;
         holder.imageTarget = tracked;

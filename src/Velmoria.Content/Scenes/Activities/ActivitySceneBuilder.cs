@@ -9,7 +9,8 @@ namespace Velmoria.Content;
 /// </summary>
 public static class ActivitySceneBuilder
 {
-    public static void Build(CameraOverlay.Parts overlay, MainControl main, SceneObject human)
+    /// <returns>The activity cards' image targets, in menu order.</returns>
+    public static IReadOnlyList<ImageTargetController> Build(CameraOverlay.Parts overlay, MainControl main, SceneObject human)
     {
         var canvasUi = overlay.CanvasUi;
         human.AddComponent<HumanController>();
@@ -27,12 +28,14 @@ public static class ActivitySceneBuilder
             menu.Choices[i].OnClick.AddListener(() => chooser.Choose(holder));
         }
         menu.Yes.OnClick.AddListener(chooser.Confirm);
+        ActivityCardLinks.Build(holders, chooser);
         SkeletalPuzzleBuilder.Build(holders.Single(h => h.Card.Type == InteractionType.SKELETAL).Content, human.Transform.Parent, body, main);
         MuscleActivityBuilder.Build(HolderContent(holders, InteractionType.MUSCULAR), human.Transform.Parent, body, main);
         BreathingHeartbeatBuilder.Build(HolderContent(holders, InteractionType.CARDIOVASCULAR), human.Transform.Parent, body, main);
         KeepPuzzleLayersFromTaps(main._arCamera);
         NervousActivityBuilder.Build(holders.Single(h => h.Card.Type == InteractionType.NERVOUS), human);
         menu.No.OnClick.AddListener(chooser.Decline);
+        return holders.Select(h => h.Target).ToList();
     }
 
     static Transform HolderContent(List<ActivityHolderBuilder.Holder> holders, InteractionType type) => holders.Single(h => h.Card.Type == type).Content;

@@ -15,7 +15,7 @@ public static class CameraSceneBuilder
     public const string ClickSound = "sounds/click";
 
     static readonly Vector3 CameraPosition = new(0f, 1.1f, 3.1f), CameraTarget = new(0f, 0.98f, 0f);
-    const float PreviewDistance = 1.2f, CameraFieldOfView = 60f, CardWidth = 1.8f;
+    const float PreviewDistance = 1.2f, CameraFieldOfView = 60f;
 
     public static void Build()
     {
@@ -25,10 +25,12 @@ public static class CameraSceneBuilder
         var camera = BuildCamera();
         var overlay = CameraOverlay.Build();
 
+        var cardSpace = TrackedCards.BuildCardSpace(camera);
         var card = BuildCard();
+        var skeletonCard = TrackedCards.Track(card, cardSpace);
         var display = card.AddComponent<ARControl>();
         var content = card.Transform.GetChild(0);
-        var human = BuildHumanBody(content);
+        var human = BuildHumanBody(content.GetChild(0));
         var model = human.Transform.GetChild(0);
         var body = BodyRig.Build(model);
         var systems = SystemCatalogueBuilder.Build(body.Transform);
@@ -43,7 +45,8 @@ public static class CameraSceneBuilder
         Frame(camera, card, body, overlay);
         sound._loader = overlay.SoundLoader;
         new SceneObject("EventSystem").AddComponent<EventSystem>();
-        ActivitySceneBuilder.Build(overlay, main, human);
+        var activityCards = ActivitySceneBuilder.Build(overlay, main, human);
+        TrackedCards.BuildRules(main, activityCards.Select(c => TrackedCards.Track(c.SceneObject, cardSpace)).Prepend(skeletonCard));
         CaptureControls.Build(overlay, main, camera);
         ExitPanel.Build(overlay.CanvasUi);
         LanguagePanel.Build(main, overlay);
@@ -77,20 +80,27 @@ public static class CameraSceneBuilder
         return camera;
     }
 
-    /// <summary>The skeleton card lying at the body's feet; child 0 holds what stands on it.</summary>
+    /// <summary>
+    /// The skeleton card lying at the body's feet: child 0 holds what stands on it and is shown while the card is
+    /// tracked; its child 0 is the anchor the body stands on, and its printed face lies under it.
+    /// </summary>
     static SceneObject BuildCard()
     {
         var card = new SceneObject("SkeletalSingleMarker");
-        new SceneObject("Content").Transform.SetParent(card.Transform, false);
-        MarkerCardFace.Build(card.Transform, card.Name, CardWidth, new Vector3(0f, -0.005f, 0.1f));
+        card.Transform.Rotation = TrackedCards.HalfTurn;
+        var content = new SceneObject("Content");
+        content.Transform.SetParent(card.Transform, false);
+        content.Transform.LocalRotation = TrackedCards.HalfTurn;
+        new SceneObject("BodyAnchor").Transform.SetParent(content.Transform, false);
+        MarkerCardFace.Build(content.Transform, card.Name, TrackedCards.SceneCardWidth, new Vector3(0f, -0.005f, 0f));
         return card;
     }
 
     /// <summary>The shared human body: pinch and swipe act on it; its child 0 holds the body, the systems and the buttons.</summary>
-    static SceneObject BuildHumanBody(Transform content)
+    static SceneObject BuildHumanBody(Transform anchor)
     {
         var human = new SceneObject("HumanBody");
-        human.Transform.SetParent(content, false);
+        human.Transform.SetParent(anchor, false);
         new SceneObject("Model").Transform.SetParent(human.Transform, false);
         var gesture = human.AddComponent<pinchZoom>();
         gesture.objEdit = human.Transform;
