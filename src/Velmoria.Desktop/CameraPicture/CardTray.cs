@@ -160,7 +160,7 @@ public sealed class CardTray : IImageTracker
         if (targetName == null || !_placements.TryGetValue(targetName, out var placement)) return false;
         int card = Array.IndexOf(_names, targetName);
         var shake = new Vector3(Noise(card, 0), Noise(card, 1), Noise(card, 2)) * JitterMetres;
-        var onDesk = Matrix4x4.CreateRotationY(Deg(placement.TurnDegrees + Noise(card, 3) * JitterDegrees))
+        var onDesk = Matrix4x4.CreateRotationY(-Deg(placement.TurnDegrees + Noise(card, 3) * JitterDegrees))
             * Matrix4x4.CreateTranslation(placement.At.X + shake.X, shake.Y, placement.At.Y + shake.Z);
         Matrix4x4.Decompose(onDesk * DeskToCamera, out _, out var rotation, out var position);
         pose = new TargetPose(position, rotation);

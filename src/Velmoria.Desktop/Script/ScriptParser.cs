@@ -152,7 +152,7 @@ public static class ScriptParser
         {
             "show" => true,
             "hide" => false,
-            _ => throw Fail($"expected show, hide, move or turn, got \"{words[index]}\""),
+            _ => throw Fail($"expected show or hide (or move X Y, turn DEG), got \"{words[index]}\""),
         };
 
         private ScriptParseException Fail(string problem) => new(line, text, problem);

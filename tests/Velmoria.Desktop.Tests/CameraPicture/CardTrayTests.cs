@@ -98,4 +98,67 @@ public class CardTrayTests
     [InlineData(100f, -1)]
     public void AClickOnTheTrayPicksTheCardOfItsRow(float windowY, int row)
         => Assert.Equal(row, new CardTrayOverlay(Tray()).RowAt(windowY));
+
+    /// <summary>The card's centre on the desk, with sway and jitter, as (right, away) metres in the desk's plane.</summary>
+    private static Vector2 OnDesk(CardTray tray, string name, out Vector3 facing)
+    {
+        tray.TryGetPose(name, out var pose);
+        Matrix4x4.Invert(tray.DeskToCamera, out var cameraToDesk);
+        var p = Vector3.Transform(pose.Position, cameraToDesk);
+        facing = Vector3.TransformNormal(Vector3.Transform(Vector3.UnitZ, pose.Rotation), cameraToDesk);
+        return new Vector2(p.X, p.Z);
+    }
+
+    [Fact]
+    public void AShownCardSlidesAndTurnsOnTheDeskAndJittersOnlyALittle()
+    {
+        var tray = Tray();
+        tray.SetVisible("SkeletalSingleMarker", true);
+
+        Assert.True(tray.Move("SkeletalSingleMarker", 0.02f, -0.01f));
+        Assert.True(tray.Turn("SkeletalSingleMarker", 90f));
+        var positions = new List<Vector2>();
+        for (int frame = 0; frame < 30; frame++)
+        {
+            tray.Advance(1f / 60f);
+            positions.Add(OnDesk(tray, "SkeletalSingleMarker", out var facing));
+            Assert.True(Vector3.Distance(-Vector3.UnitX, facing) < 0.02f, $"turned a quarter anticlockwise from above: top towards the left, was {facing}");
+        }
+
+        Assert.All(positions, p => Assert.InRange(Vector2.Distance(new Vector2(0.02f, -0.01f), p), 0f, CardTray.JitterMetres * 1.8f));
+        Assert.True(positions.Distinct().Count() > 25, "the recognised pose jitters from frame to frame");
+        Assert.True(tray.TryGetPlacement("SkeletalSingleMarker", out var at, out var turn));
+        Assert.Equal((new Vector2(0.02f, -0.01f), 90f), (at, turn));
+    }
+
+    [Fact]
+    public void ACardTakesTheFirstFreePlaceAndACardNotOnTheDeskCannotBeMoved()
+    {
+        var tray = Tray();
+        tray.SetVisible("SkeletalSingleMarker", true);
+        tray.SetVisible("Digestive_Interaction", true);
+        tray.TryGetPlacement("Digestive_Interaction", out var second, out _);
+        tray.SetVisible("SkeletalSingleMarker", false);
+        Assert.False(tray.Move("SkeletalSingleMarker", 0.01f, 0f));
+        Assert.False(tray.Turn("NoSuchCard", 10f));
+
+        tray.SetVisible("SkeletalSingleMarker", true);
+
+        tray.TryGetPlacement("SkeletalSingleMarker", out var first, out var turn);
+        Assert.Equal((Vector2.Zero, 0f), (first, turn));
+        Assert.True(tray.TryGetPlacement("Digestive_Interaction", out var kept, out _));
+        Assert.Equal(second, kept);
+    }
+
+    [Fact]
+    public void TheBodyCardIsPutDownFromTheStartWhenTheCatalogueHasIt()
+    {
+        var tray = Tray();
+        tray.PutDownBodyCard();
+        Assert.Equal(new[] { CardTray.BodyCard }, tray.Shown);
+
+        var other = new CardTray(new[] { new MarkerCard("Digestive_Interaction", "b.png", 0.057f) });
+        other.PutDownBodyCard();
+        Assert.Empty(other.Shown);
+    }
 }

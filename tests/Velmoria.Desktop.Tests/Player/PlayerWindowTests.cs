@@ -56,7 +56,7 @@ public class PlayerWindowTests
         using var run = new PlayerRun();
         string before = run.PathIn("before.png"), after = run.PathIn("after.png");
         run.Start("--scene", "DemoDesk", "--size", "540x960", "--script", run.Script(
-            "wait 0.2", $"screenshot {before}", "card SkeletalSingleMarker show", "wait 0.3", $"screenshot {after}", "quit"));
+            "card SkeletalSingleMarker hide", "wait 0.2", $"screenshot {before}", "card SkeletalSingleMarker show", "wait 0.3", $"screenshot {after}", "quit"));
 
         Assert.Equal(0, run.ExitCode);
         Assert.Contains("Card shown: SkeletalSingleMarker", run.Output);

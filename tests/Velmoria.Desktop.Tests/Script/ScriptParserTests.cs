@@ -45,6 +45,17 @@ public class ScriptParserTests
     }
 
     [Theory]
+    [InlineData("card SkeletalSingleMarker move 20 -10", 0.02f, -0.01f, null)]
+    [InlineData("CARD SkeletalSingleMarker MOVE 0.5 0", 0.0005f, 0f, null)]
+    [InlineData("card SkeletalSingleMarker turn -45", 0f, 0f, -45f)]
+    public void CardLinesSlideByMillimetresAndTurnByDegrees(string line, float right, float away, float? degrees)
+    {
+        var command = Assert.Single(ScriptParser.Parse(new[] { line }, new[] { "SkeletalSingleMarker" }));
+        if (degrees is float turn) Assert.Equal(new CardTurnCommand(1, "SkeletalSingleMarker", turn), command);
+        else Assert.Equal(new CardMoveCommand(1, "SkeletalSingleMarker", new Vector2(right, away)), command);
+    }
+
+    [Theory]
     [InlineData("tap 1 2\u001b[2J", "\"2\\e[2J\" is not a number")]
     [InlineData("key \u0007BELL", "unknown key \"\\u0007BELL\"")]
     [InlineData("jump\u0000 1 2", "unknown command \"jump\\0\"")]
@@ -70,6 +81,12 @@ public class ScriptParserTests
     [InlineData("card SkeletalSingleMarker flip", "expected show or hide")]
     [InlineData("card NoSuchCard show", "unknown card \"NoSuchCard\"")]
     [InlineData("release now", "expected 0 arguments")]
+    [InlineData("card SkeletalSingleMarker", "expected a card and what to do with it")]
+    [InlineData("card SkeletalSingleMarker move 20", "expected 4 arguments: card NAME move X Y")]
+    [InlineData("card SkeletalSingleMarker turn", "expected 3 arguments: card NAME turn DEG")]
+    [InlineData("card SkeletalSingleMarker turn left", "angle \"left\" is not a number")]
+    [InlineData("card SkeletalSingleMarker show now", "expected 2 arguments: card NAME show|hide")]
+    [InlineData("card NoSuchCard move 1 2", "unknown card \"NoSuchCard\"")]
     public void RefusesABadLineNamingItsNumber(string badLine, string problem)
     {
         var lines = new[] { "wait 0.1", "# fine so far", badLine, "quit" };

@@ -131,9 +131,10 @@ public sealed class ScriptPlayerTests : IDisposable
     [Fact]
     public void CardsScreenshotsAndQuitReachTheTargetAndNothingRunsAfterQuit()
     {
-        var frames = Play("card A show", "screenshot a.png", "card A hide", "quit", "wait 10");
+        var frames = Play("card A show", "card A move 20 -5", "card A turn 30", "screenshot a.png", "card A hide", "quit", "wait 10");
 
         Assert.Equal(new[] { ("A", true), ("A", false) }, _target.Cards);
+        Assert.Equal(new[] { "A moved 0.02 -0.005", "A turned 30" }, _target.CardChanges);
         Assert.Equal(new[] { "a.png" }, _target.Screenshots);
         Assert.True(_target.QuitRequested);
         Assert.Single(frames);
