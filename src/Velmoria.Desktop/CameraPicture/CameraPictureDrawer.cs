@@ -55,7 +55,9 @@ public sealed unsafe class CameraPictureDrawer
         if (webcam != null) _webcamPicture.Draw(webcam, camera.PixelRect.Width / Math.Max(1f, camera.PixelRect.Height));
         else
         {
-            DrawPicture();
+            var space = camera.GetComponent<CameraPictureBackground>()?.pictureSpace;
+            if (Engine.EngineObject.Alive(space)) DrawPicture(space.LocalToWorldMatrix, sceneView);
+            else DrawPicture();
             if (camera.TargetTexture == null)
             {
                 if (_camera.WantsPixels) PublishScreenPixels(camera);
@@ -85,21 +87,24 @@ public sealed unsafe class CameraPictureDrawer
     }
 
     /// <summary>The desk and the shown cards, in camera space, with the current projection.</summary>
-    private void DrawPicture()
+    private void DrawPicture() => DrawPicture(Matrix4x4.Identity, Matrix4x4.Identity);
+
+    /// <summary>The desk and the shown cards, their camera space placed by <paramref name="toWorld"/> and seen through <paramref name="view"/>.</summary>
+    private void DrawPicture(Matrix4x4 toWorld, Matrix4x4 view)
     {
         EnsureDesk();
         Rlgl.DrawRenderBatchActive();
-        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(view);
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
         Rlgl.ClearColor(168, 160, 150, 255);
         Rlgl.ClearScreenBuffers();
-        DrawDesk(_cards.DeskToCamera);
+        DrawDesk(CardTray.DeskToCamera * toWorld);
         foreach (var name in _cards.Shown)
         {
-            if (!_cards.TryGetPose(name, out var pose)) continue;
+            if (!_cards.TryGetDeskPose(name, out var pose)) continue;
             var card = _cards.Card(name);
-            var onDesk = Matrix4x4.CreateFromQuaternion(pose.Rotation) * Matrix4x4.CreateTranslation(pose.Position);
+            var onDesk = Matrix4x4.CreateFromQuaternion(pose.Rotation) * Matrix4x4.CreateTranslation(pose.Position) * toWorld;
             var picture = CardTexture(card);
             float w = card.WidthMetres, h = w * (picture.Width > 0 ? picture.Height / (float)picture.Width : 2f / 3f);
             Quad(default, onDesk, new Vector3(0.0015f, 0.0005f, -0.002f), w * 1.02f, h * 1.03f, new Raylib_cs.Color(40, 25, 10, 70));

@@ -9,9 +9,10 @@ namespace Velmoria.Desktop.CameraPicture;
 /// low in front of the cards, <see cref="CameraHeight"/> above the desk and looking across it nearly level
 /// (the desk tilts <see cref="DeskPitchDegrees"/> towards it), so that the body standing on the skeleton card
 /// fills the view upright. A card put down takes the first free place on the desk and keeps it until it is
-/// slid or turned (<see cref="Move"/>, <see cref="Turn"/>) or taken away. The camera sways gently as if held
-/// in a hand and every recognised pose jitters a little from frame to frame, as a tracker's does. Found and
-/// lost are raised on the caller's thread, which is the main loop.
+/// slid or turned (<see cref="Move"/>, <see cref="Turn"/>) or taken away. The camera stands still, so that the
+/// picture of a run repeats exactly; the poses the tracker reports jitter a little from frame to frame around the
+/// cards' true poses, as a real tracker's estimates do. Found and lost are raised on the caller's thread, which is
+/// the main loop.
 /// </summary>
 public sealed class CardTray : IImageTracker
 {
@@ -19,7 +20,7 @@ public sealed class CardTray : IImageTracker
     public const float DeskDistance = 0.10467f, CameraHeight = 0.03264f;
 
     /// <summary>The most a recognised pose strays from the true one: metres, and degrees about the card's up.</summary>
-    public const float JitterMetres = 0.0002f, JitterDegrees = 0.3f;
+    public const float JitterMetres = 0.00005f, JitterDegrees = 0.1f;
 
     /// <summary>The card whose content the camera scene needs first: it lies on the desk from the start.</summary>
     public const string BodyCard = "SkeletalSingleMarker";
@@ -38,7 +39,6 @@ public sealed class CardTray : IImageTracker
     private readonly List<string> _shown = new();
     private readonly Dictionary<string, Placement> _placements = new();
     private readonly string[] _names;
-    private float _time;
     private int _frame;
 
     public CardTray(IReadOnlyList<MarkerCard> cards)
@@ -133,34 +133,30 @@ public sealed class CardTray : IImageTracker
         if (index >= 0 && index < _names.Length) SetVisible(_names[index], !IsTracked(_names[index]));
     }
 
-    /// <summary>Moves the hand-held sway and the tracker's jitter on by <paramref name="deltaTime"/> seconds.</summary>
+    /// <summary>Moves the tracker's jitter on to the next frame.</summary>
     public void Advance(float deltaTime)
     {
-        _time += Math.Max(0f, deltaTime);
-        _frame++;
+        if (deltaTime > 0f) _frame++;
     }
 
     /// <summary>The desk's pose in camera space: its centre point and its rotation (desk up = rotated +Y).</summary>
-    public Matrix4x4 DeskToCamera
-    {
-        get
-        {
-            float yaw = 0.3f * MathF.Sin(_time * 0.9f), pitch = 0.2f * MathF.Sin(_time * 0.63f + 1.3f), roll = 0.15f * MathF.Sin(_time * 0.47f + 0.4f);
-            var sway = Matrix4x4.CreateFromYawPitchRoll(Deg(yaw), Deg(pitch), Deg(roll));
-            var lie = Matrix4x4.CreateRotationX(Deg(-DeskPitchDegrees));
-            var drift = new Vector3(0.0006f * MathF.Sin(_time * 0.7f), -CameraHeight + 0.0003f * MathF.Sin(_time * 0.55f + 2f), DeskDistance);
-            return lie * Matrix4x4.CreateTranslation(drift) * sway;
-        }
-    }
+    public static readonly Matrix4x4 DeskToCamera =
+        Matrix4x4.CreateRotationX(Deg(-DeskPitchDegrees)) * Matrix4x4.CreateTranslation(0f, -CameraHeight, DeskDistance);
 
     /// <summary>The pose of a shown card in camera space, as the tracker reports it this frame; false for a hidden or unknown card.</summary>
-    public bool TryGetPose(string targetName, out TargetPose pose)
+    public bool TryGetPose(string targetName, out TargetPose pose) => TryGetPose(targetName, true, out pose);
+
+    /// <summary>The true pose of a shown card in camera space, as the camera films it; false for a hidden or unknown card.</summary>
+    public bool TryGetDeskPose(string targetName, out TargetPose pose) => TryGetPose(targetName, false, out pose);
+
+    private bool TryGetPose(string targetName, bool jittered, out TargetPose pose)
     {
         pose = default;
         if (targetName == null || !_placements.TryGetValue(targetName, out var placement)) return false;
         int card = Array.IndexOf(_names, targetName);
-        var shake = new Vector3(Noise(card, 0), Noise(card, 1), Noise(card, 2)) * JitterMetres;
-        var onDesk = Matrix4x4.CreateRotationY(-Deg(placement.TurnDegrees + Noise(card, 3) * JitterDegrees))
+        float jitter = jittered ? 1f : 0f;
+        var shake = new Vector3(Noise(card, 0), Noise(card, 1), Noise(card, 2)) * JitterMetres * jitter;
+        var onDesk = Matrix4x4.CreateRotationY(-Deg(placement.TurnDegrees + Noise(card, 3) * JitterDegrees * jitter))
             * Matrix4x4.CreateTranslation(placement.At.X + shake.X, shake.Y, placement.At.Y + shake.Z);
         Matrix4x4.Decompose(onDesk * DeskToCamera, out _, out var rotation, out var position);
         pose = new TargetPose(position, rotation);

@@ -6,4 +6,10 @@ namespace Velmoria.Engine;
 /// </summary>
 public sealed class CameraPictureBackground : Behaviour
 {
+    /// <summary>
+    /// Where the device camera films from, when that is not this camera: a world space whose units are the
+    /// device camera's metres. A scene that moves its camera to frame its content while the device camera stays
+    /// put sets it; the picture is then drawn as seen from there, so that tracked cards stay under their content.
+    /// </summary>
+    public Transform pictureSpace;
 }

@@ -40,11 +40,12 @@ public sealed class TrackedCardsTests : IDisposable
         Tracker.Show("SkeletalSingleMarker", Ahead);
         player.Runtime.Step(CameraScenePlayer.Frame);
 
-        var camera = Camera.Main.Transform;
-        var expected = camera.TransformPoint(Ahead.Position * TrackedCards.SceneUnitsPerMetre);
+        var filmedFrom = Camera.Main.GetComponent<CameraPictureBackground>().pictureSpace;
+        var expected = filmedFrom.TransformPoint(Ahead.Position);
+        Assert.Equal(TrackedCards.SceneUnitsPerMetre, filmedFrom.LossyScale.X, 3);
         Assert.True(Body.ActiveInHierarchy);
         Assert.True(Vector3.Distance(expected, Body.Transform.Position) < 1e-3f, $"the body stands at {Body.Transform.Position}, the card lies at {expected}");
-        Assert.True(MathUtil.Angle(camera.Rotation * Ahead.Rotation * TrackedCards.HalfTurn, Body.Transform.Rotation) < 0.1f, "the body faces the card's reader");
+        Assert.True(MathUtil.Angle(filmedFrom.Rotation * Ahead.Rotation * TrackedCards.HalfTurn, Body.Transform.Rotation) < 0.1f, "the body faces the card's reader");
     }
 
     [Fact]

@@ -75,7 +75,7 @@ public class CardTrayTests
         tray.TryGetPose("Digestive_Interaction", out var other);
 
         Assert.InRange(Vector3.Distance(before.Position, next.Position), 1e-6f, 0.002f);
-        Assert.InRange(Vector3.Distance(before.Position, later.Position), 0.0005f, 0.02f);
+        Assert.InRange(Vector3.Distance(before.Position, later.Position), 1e-6f, 0.002f);
         Assert.True(Vector3.Distance(later.Position, other.Position) > 0.057f, "two cards lie side by side");
     }
 
@@ -103,7 +103,7 @@ public class CardTrayTests
     private static Vector2 OnDesk(CardTray tray, string name, out Vector3 facing)
     {
         tray.TryGetPose(name, out var pose);
-        Matrix4x4.Invert(tray.DeskToCamera, out var cameraToDesk);
+        Matrix4x4.Invert(CardTray.DeskToCamera, out var cameraToDesk);
         var p = Vector3.Transform(pose.Position, cameraToDesk);
         facing = Vector3.TransformNormal(Vector3.Transform(Vector3.UnitZ, pose.Rotation), cameraToDesk);
         return new Vector2(p.X, p.Z);
@@ -127,6 +127,10 @@ public class CardTrayTests
 
         Assert.All(positions, p => Assert.InRange(Vector2.Distance(new Vector2(0.02f, -0.01f), p), 0f, CardTray.JitterMetres * 1.8f));
         Assert.True(positions.Distinct().Count() > 25, "the recognised pose jitters from frame to frame");
+        Assert.True(tray.TryGetDeskPose("SkeletalSingleMarker", out var still));
+        tray.Advance(1f / 60f);
+        Assert.True(tray.TryGetDeskPose("SkeletalSingleMarker", out var stillNext));
+        Assert.Equal(still, stillNext);
         Assert.True(tray.TryGetPlacement("SkeletalSingleMarker", out var at, out var turn));
         Assert.Equal((new Vector2(0.02f, -0.01f), 90f), (at, turn));
     }

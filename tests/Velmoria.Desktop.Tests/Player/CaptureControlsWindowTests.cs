@@ -73,7 +73,7 @@ public sealed class CaptureControlsWindowTests
         var frame = Path.Combine(run.Home, "frame.png");
         MediaSamples.Run(FfmpegLocator.FromEnvironment().Ffmpeg, "-v", "error", "-y", "-ss", "2.5", "-i", video, "-frames:v", "1", frame);
         var topBar = Pixels.Mean(PlayerRun.ReadPng(frame), 360, 60, 4);
-        Assert.True(topBar.R > topBar.B + 40, $"the recording holds the camera's picture (wood where the top bar is drawn), got {topBar}");
+        Assert.True(topBar.R < 220 && topBar.R > topBar.B + 12, $"the recording holds the camera's picture (the warm room behind the desk where the white top bar is drawn), got {topBar}");
         Assert.True(Peak(video, run.Home) > 0.05f, "the recording holds the clicks of the buttons");
         Assert.Empty(Directory.GetFiles(run.PathIn("data/recordings")));
 

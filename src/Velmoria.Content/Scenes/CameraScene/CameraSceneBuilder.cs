@@ -42,7 +42,7 @@ public static class CameraSceneBuilder
         WireDisplay(display, overlay, camera, body, systems, buttons);
         ViewAndSoundControls.Build(main, display, overlay, camera);
         KeepLabelsClear(systems, overlay, buttons);
-        Frame(camera, card, body, overlay);
+        Frame(camera, card.Transform.GetChild(0).SceneObject, body, overlay);
         sound._loader = overlay.SoundLoader;
         new SceneObject("EventSystem").AddComponent<EventSystem>();
         var activityCards = ActivitySceneBuilder.Build(overlay, main, human);
@@ -82,7 +82,7 @@ public static class CameraSceneBuilder
 
     /// <summary>
     /// The skeleton card lying at the body's feet: child 0 holds what stands on it and is shown while the card is
-    /// tracked; its child 0 is the anchor the body stands on, and its printed face lies under it.
+    /// tracked; its child 0 is the anchor the body stands on. The printed card itself is in the camera picture.
     /// </summary>
     static SceneObject BuildCard()
     {
@@ -92,7 +92,6 @@ public static class CameraSceneBuilder
         content.Transform.SetParent(card.Transform, false);
         content.Transform.LocalRotation = TrackedCards.HalfTurn;
         new SceneObject("BodyAnchor").Transform.SetParent(content.Transform, false);
-        MarkerCardFace.Build(content.Transform, card.Name, TrackedCards.SceneCardWidth, new Vector3(0f, -0.005f, 0f));
         return card;
     }
 

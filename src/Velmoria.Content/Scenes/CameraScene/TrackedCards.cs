@@ -26,12 +26,17 @@ public static class TrackedCards
     /// </summary>
     public static readonly Quaternion HalfTurn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
 
-    /// <summary>The space of the tracker's poses: under the camera, scaled from metres to scene units.</summary>
+    /// <summary>
+    /// The space of the tracker's poses: where the camera stands when the scene is built, scaled from metres to
+    /// scene units. It stays there when the camera moves to frame the body, and the camera picture is drawn from it.
+    /// </summary>
     public static Transform BuildCardSpace(Camera camera)
     {
         var space = new SceneObject("CardSpace");
-        space.Transform.SetParent(camera.Transform, false);
+        space.Transform.SetPositionAndRotation(camera.Transform.Position, camera.Transform.Rotation);
         space.Transform.LocalScale = new Vector3(SceneUnitsPerMetre);
+        var background = camera.GetComponent<CameraPictureBackground>();
+        if (background != null) background.pictureSpace = space.Transform;
         return space.Transform;
     }
 
