@@ -32,8 +32,8 @@ public sealed class CardTray : IImageTracker
         new(-0.07f, -0.046f), new(0.07f, -0.046f), new(-0.1f, 0.06f), new(0.1f, 0.06f), new(0f, 0.1f),
     };
 
-    /// <summary>Where a card lies: its centre on the desk (right, away) in metres and its turn in degrees, anticlockwise seen from above.</summary>
-    private sealed record Placement(Vector2 At, float TurnDegrees);
+    /// <summary>Where a card lies: the place it was put down on, its centre on the desk (right, away) in metres and its turn in degrees, anticlockwise seen from above.</summary>
+    private sealed record Placement(int Slot, Vector2 At, float TurnDegrees);
 
     private readonly IReadOnlyList<MarkerCard> _cards;
     private readonly List<string> _shown = new();
@@ -76,7 +76,8 @@ public sealed class CardTray : IImageTracker
         if (visible == IsTracked(name)) return true;
         if (visible)
         {
-            _placements[name] = new Placement(FreeSlot(), 0f);
+            int slot = FreeSlot();
+            _placements[name] = new Placement(slot, Slots[slot], 0f);
             _shown.Add(name);
             Log.Info($"Card shown: {name}");
             TargetFound?.Invoke(name);
@@ -119,12 +120,12 @@ public sealed class CardTray : IImageTracker
         return false;
     }
 
-    /// <summary>The first place no shown card was put on; past the last one, the places are used again.</summary>
-    private Vector2 FreeSlot()
+    /// <summary>The first place no shown card was put down on (wherever it was slid since); past the last one, the places are used again.</summary>
+    private int FreeSlot()
     {
-        foreach (var slot in Slots)
-            if (!_placements.Values.Any(p => p.At == slot)) return slot;
-        return Slots[_shown.Count % Slots.Length];
+        for (int slot = 0; slot < Slots.Length; slot++)
+            if (!_placements.Values.Any(p => p.Slot == slot)) return slot;
+        return _shown.Count % Slots.Length;
     }
 
     /// <summary>Toggles the card at a 0-based position of the catalogue (the tray's number keys).</summary>

@@ -140,8 +140,10 @@ public class CardTrayTests
     {
         var tray = Tray();
         tray.SetVisible("SkeletalSingleMarker", true);
+        tray.Move("SkeletalSingleMarker", 0.012f, 0.008f);
         tray.SetVisible("Digestive_Interaction", true);
         tray.TryGetPlacement("Digestive_Interaction", out var second, out _);
+        Assert.True(Vector2.Distance(second, new Vector2(0.012f, 0.008f)) > 0.057f, $"the second card lies beside the slid first one, at {second}");
         tray.SetVisible("SkeletalSingleMarker", false);
         Assert.False(tray.Move("SkeletalSingleMarker", 0.01f, 0f));
         Assert.False(tray.Turn("NoSuchCard", 10f));
