@@ -1,12 +1,14 @@
 using System.Numerics;
 using Raylib_cs;
+using Velmoria.Desktop.Text;
 
 namespace Velmoria.Desktop.CameraPicture;
 
 /// <summary>
 /// The on-screen card tray: C opens and closes it; while it is open the number keys, or a click on a
 /// card's row, put that card on the desk or take it away. The list shows each card's key, name and
-/// whether it lies on the desk. A press that lands on the open tray belongs to the tray, not the scene.
+/// whether it lies on the desk, in the interface's fonts. A press that lands on the open tray belongs to the
+/// tray, not the scene. The tray is offered only while a scene films the desk (not over the intro).
 /// </summary>
 public sealed class CardTrayOverlay
 {
@@ -19,12 +21,24 @@ public sealed class CardTrayOverlay
 
     public CardTrayOverlay(CardTray cards) => _cards = cards;
 
+    /// <summary>Whether the last frame showed the camera picture; without it the tray closes and C does nothing.</summary>
+    public bool Offered { get; set; }
+
+    /// <summary>The interface's text; the tray measures and draws its lines with it (raylib's own font until it is set).</summary>
+    public TextPainter Text { get; set; }
+
     /// <summary>
     /// Reads the tray's keys and clicks of this frame (window input only; scripts use "card NAME
     /// show|hide"). True while the pointer's press belongs to the tray, so it is kept from the scene.
     /// </summary>
     public bool HandleInput()
     {
+        if (!Offered)
+        {
+            if (_cards.TrayOpen) _cards.ToggleTray();
+            _pressOnTray = false;
+            return false;
+        }
         if (Raylib.IsKeyPressed(ToggleKey)) _cards.ToggleTray();
         if (_cards.TrayOpen)
         {
@@ -50,21 +64,29 @@ public sealed class CardTrayOverlay
 
     public void Draw()
     {
-        if (!_cards.TrayOpen) return;
+        if (!_cards.TrayOpen || !Offered) return;
         var panel = Panel();
         Raylib.DrawRectangleRounded(panel.Rectangle, 0.08f, 6, new Color(255, 255, 255, 235));
-        Raylib.DrawText(Heading, Margin * 2, Margin + Padding, FontSize, new Color(31, 41, 51, 255));
+        Line(Heading, Margin * 2, Margin + Padding, new Color(31, 41, 51, 255));
         for (int i = 0; i < _cards.Cards.Count; i++)
         {
             var card = _cards.Cards[i];
             bool shown = _cards.IsTracked(card.Name);
             int y = Margin + Padding + (i + 1) * LineHeight;
             var colour = shown ? new Color(117, 164, 235, 255) : new Color(82, 96, 109, 255);
-            if (i < 9) Raylib.DrawText($"{i + 1}", Margin * 2, y, FontSize, colour);
-            Raylib.DrawText(card.Name, Margin * 2 + 24, y, FontSize, colour);
+            if (i < 9) Line($"{i + 1}", Margin * 2, y, colour);
+            Line(card.Name, Margin * 2 + 24, y, colour);
             if (shown) Raylib.DrawCircle((int)(panel.Rectangle.X + panel.Rectangle.Width) - 16, y + FontSize / 2, 5, colour);
         }
     }
+
+    private void Line(string text, int x, int y, Color colour)
+    {
+        if (Text == null) { Raylib.DrawText(text, x, y, FontSize, colour); return; }
+        Text.DrawLine(text, new Vector2(x, y), FontSize, new Velmoria.Engine.Color(colour.R / 255f, colour.G / 255f, colour.B / 255f, colour.A / 255f));
+    }
+
+    private int Width(string text) => Text == null ? Raylib.MeasureText(text, FontSize) : (int)MathF.Ceiling(Text.LineWidth(text, FontSize));
 
     private readonly record struct PanelArea(Rectangle Rectangle)
     {
@@ -73,8 +95,8 @@ public sealed class CardTrayOverlay
 
     private PanelArea Panel()
     {
-        int width = Raylib.MeasureText(Heading, FontSize);
-        foreach (var c in _cards.Cards) width = Math.Max(width, Raylib.MeasureText(c.Name, FontSize) + 24);
+        int width = Width(Heading);
+        foreach (var c in _cards.Cards) width = Math.Max(width, Width(c.Name) + 24);
         width += 56;
         int rows = _cards.Cards.Count + 1;
         return new PanelArea(new Rectangle(Margin, Margin, width, rows * LineHeight + Margin));

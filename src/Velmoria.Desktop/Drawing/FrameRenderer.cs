@@ -68,11 +68,14 @@ public sealed class FrameRenderer : EngineSystem, IRenderPhase
         Rlgl.ClearColor(0, 0, 0, 255);
         Rlgl.ClearScreenBuffers();
         var registry = Runtime.SystemIfCreated<RenderRegistry>();
+        bool desk = false;
         if (registry != null)
         {
             foreach (var camera in registry.Cameras.ToArray())
             {
-                _cameras.Draw(camera, registry.Renderers, _picture.IsWantedBy(camera) ? _picture.Draw : null);
+                bool picture = _picture.IsWantedBy(camera);
+                desk |= picture;
+                _cameras.Draw(camera, registry.Renderers, picture ? _picture.Draw : null);
                 FrameDrawCalls += _surfaces.DrawnSurfaces;
                 FrameTriangles += _surfaces.DrawnTriangles;
             }
@@ -80,6 +83,8 @@ public sealed class FrameRenderer : EngineSystem, IRenderPhase
         if (Runtime.SystemIfCreated<RecordingFeeds>() is { Count: > 0 }) CameraPicture?.Grab();
         else CameraPicture?.Clear();
         Interface?.Draw(Runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Tray.Offered = desk;
+        Tray.Text = Interface?.Text;
         Tray.Draw();
         ShareSheet?.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Runtime.Time.UnscaledDeltaTime);
         Rlgl.DrawRenderBatchActive();

@@ -48,7 +48,7 @@ public sealed class TextPainter : IDisposable
         float blockTop = text.BlockOffset(blockHeight, rect.Height);
         var origin = new Vector2(screenRect.X, windowHeight - screenRect.YMax);
 
-        LoadMissingGlyphs(lines);
+        LoadMissingGlyphs(lines.SelectMany(l => l.Pieces));
         foreach (var line in lines)
         {
             float lineSize = line.Pieces.Count == 0 ? text.FontSize : line.Pieces.Max(p => p.FontSize);
@@ -58,6 +58,18 @@ public sealed class TextPainter : IDisposable
                 DrawPiece(piece, origin + new Vector2((lineX + piece.X) * scale, baseline * scale), scale, multiplier);
         }
     }
+
+    /// <summary>One line of plain text in the interface's fonts, its top left at <paramref name="topLeft"/> (window pixels from the top left).</summary>
+    public void DrawLine(string text, Vector2 topLeft, float size, EngineColor colour)
+    {
+        if (string.IsNullOrEmpty(text)) return;
+        var piece = new TextPiece(text, 0f, 0f, size, FontStyle.Normal, colour);
+        LoadMissingGlyphs(new[] { piece });
+        DrawPiece(piece, topLeft + new Vector2(0f, _shaper.Ascent(size)), 1f, new EngineColor(1f, 1f, 1f, 1f));
+    }
+
+    /// <summary>The width of one line of plain text in pixels.</summary>
+    public float LineWidth(string text, float size) => _shaper.Shape(text, size, FontStyle.Normal).Width;
 
     private void DrawPiece(TextPiece piece, Vector2 start, float scale, EngineColor multiplier)
     {
@@ -75,12 +87,11 @@ public sealed class TextPainter : IDisposable
         }
     }
 
-    /// <summary>Asks the atlases for the characters of these lines they lack, then loads each changed atlas once.</summary>
-    private void LoadMissingGlyphs(IReadOnlyList<TextLine> lines)
+    /// <summary>Asks the atlases for the characters of these pieces they lack, then loads each changed atlas once.</summary>
+    private void LoadMissingGlyphs(IEnumerable<TextPiece> pieces)
     {
         bool missing = false;
-        foreach (var line in lines)
-            foreach (var piece in line.Pieces)
+        foreach (var piece in pieces)
                 foreach (var g in _shaper.Shape(piece.Text, piece.FontSize, piece.Style).Glyphs)
                 {
                     if (g.Face == null || g.Codepoint <= 32) continue;

@@ -21,6 +21,18 @@ public sealed class OpaquePanelTests : IDisposable
         => Assert.Equal(1f, CanvasChild("Canvas", path).SceneObject.GetComponent<Image>().Color.A);
 
     [Fact]
+    public void The_exit_panel_is_a_rounded_opaque_card_like_the_other_panels()
+    {
+        var card = CanvasChild("CanvasUI", "ExitPanel/Card").SceneObject.GetComponent<Image>();
+        var other = CanvasChild("Canvas", "PartInformation").SceneObject.GetComponent<Image>();
+        Assert.Equal(ImageType.Sliced, card.Type);
+        Assert.NotNull(card.Sprite);
+        Assert.Equal(other.Sprite.Border, card.Sprite.Border);
+        Assert.Equal(1f, card.Color.A);
+        Assert.Equal(ImageType.Sliced, CanvasChild("CanvasUI", "ExitPanel/Card/Close").SceneObject.GetComponent<Image>().Type);
+    }
+
+    [Fact]
     public void The_title_bar_stays_on_screen_through_the_canvas_refresh()
     {
         var title = player.Main.titleSystemText.SceneObject;

@@ -23,12 +23,15 @@ public static class SystemButtonBar
 
     static readonly Vector3 MainPosition = new(0.64f, 0.1f, 0.58f);
 
-    /// <summary>The space the raised bar, the main button and its caption take, in the space of the buttons' parent.</summary>
+    /// <summary>The space the raised bar with its names, the main button and its caption take, in the space of the buttons' parent.</summary>
     public static Bounds Extent()
     {
         float halo = Radius * 1.46f;
         var box = Bounds.FromMinMax(Raised - new Vector3((SystemKeys.Count - 2) / 2f * Spacing + halo, halo, Thickness),
             Raised + new Vector3((SystemKeys.Count - 2) / 2f * Spacing + halo, halo, Thickness));
+        float names = (SystemKeys.Count - 2) / 2f * Spacing + NameWidth * PartLabels.ChipScale / 2f;
+        box.Encapsulate(Raised + new Vector3(names, 0f, 0f));
+        box.Encapsulate(Raised - new Vector3(names, 0f, 0f));
         float main = Radius * 1.25f * 1.46f;
         box.Encapsulate(MainPosition + new Vector3(main, main, Thickness));
         box.Encapsulate(MainPosition - new Vector3(main + CaptionShift + 0.15f, Radius * 1.3f + 0.1f, Thickness));
@@ -55,11 +58,16 @@ public static class SystemButtonBar
             var button = buttons[i].AddComponent<worldSpaceBtnLibrary>();
             button.posBtn = 4;
             button.posfcn = system;
+            AddFace(buttons[i], system);
+            AddName(buttons[i], system, i % 2);
         }
 
         var main = Disc(parent, "btn_body_systems", MainPosition, Color.White, Radius * 1.25f);
         AddIcon(main, Palette.Accent);
-        AddCaption(main);
+        var caption = AddCaption(main);
+        var hint = main.AddComponent<MainButtonHint>();
+        hint.caption = caption;
+        hint.ring = main.Transform.GetChild(0).SceneObject;
         var mainButton = main.AddComponent<worldSpaceBtnLibrary>();
         mainButton.posBtn = 3;
         mainButton.attachGameObject = new[] { bar };
@@ -70,7 +78,7 @@ public static class SystemButtonBar
     /// "Body Systems" on a white chip under the main button, in the chosen language: below the button the
     /// chip stays clear of the part labels beside the feet.
     /// </summary>
-    static void AddCaption(SceneObject disc)
+    static TextUI AddCaption(SceneObject disc)
     {
         var chip = SceneObject.CreateUI("Caption", disc.Transform);
         chip.AddComponent<Canvas>().RenderMode = CanvasRenderMode.WorldSpace;
@@ -86,8 +94,60 @@ public static class SystemButtonBar
         face.RaycastTarget = false;
         var text = Ui.Label(chip, "Text", "Body Systems", PartLabels.ChipFontSize, Palette.Ink);
         text.HorizontalOverflow = HorizontalWrapMode.Overflow;
-        Ui.Localised(text, "body_systems");
+        return Ui.Localised(text, MainButtonHint.CatalogueKey).SceneObject.GetComponent<TextUI>();
     }
+
+    /// <summary>A world-space canvas on the button's face, facing the viewer, in chip units.</summary>
+    static RectTransform Canvas(SceneObject disc, string name, Vector3 position, Vector2 pivot, Vector2 size)
+    {
+        var holder = SceneObject.CreateUI(name, disc.Transform);
+        holder.AddComponent<Canvas>().RenderMode = CanvasRenderMode.WorldSpace;
+        var rect = (RectTransform)holder.Transform;
+        rect.SetLayout(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), pivot, size, Vector2.Zero);
+        rect.LocalPosition = position;
+        rect.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        rect.LocalScale = new Vector3(PartLabels.ChipScale);
+        return rect;
+    }
+
+    /// <summary>The system's glyph on the button, in the ink that reads on the system's colour.</summary>
+    static void AddFace(SceneObject disc, int system)
+    {
+        float size = Radius * 1.3f / PartLabels.ChipScale;
+        var face = Canvas(disc, "Glyph", new Vector3(0f, 0f, Thickness / 2f + 0.003f), new Vector2(0.5f, 0.5f), new Vector2(size, size));
+        var glyph = face.SceneObject.AddComponent<Image>();
+        glyph.Sprite = SystemGlyphs.For(system);
+        glyph.Color = SystemLook.Ink(system);
+        glyph.RaycastTarget = false;
+    }
+
+    /// <summary>
+    /// The system's short name from the language data on a chip above its button, on one or two lines; every
+    /// second name stands a row higher, so that a name may be almost twice as wide as the buttons' spacing.
+    /// </summary>
+    static void AddName(SceneObject disc, int system, int row)
+    {
+        var chip = Canvas(disc, "Name", new Vector3(0f, Radius * 1.2f + row * NameRow, 0.03f), new Vector2(0.5f, 0f), new Vector2(NameWidth, 40f));
+        var face = chip.SceneObject.AddComponent<Image>();
+        face.Sprite = CameraSceneSprites.RoundedSmall;
+        face.Type = ImageType.Sliced;
+        face.Color = Palette.PanelSolid;
+        face.RaycastTarget = false;
+        var text = Ui.Label(chip.SceneObject, "Text", SystemKeys.Key(system), NameFontSize, Palette.Ink);
+        text.LineSpacing = 0.95f;
+        text.RectTransform.OffsetMin = new Vector2(NamePadding, 0f);
+        text.RectTransform.OffsetMax = new Vector2(-NamePadding, 0f);
+        Ui.Localised(text, "system_short_" + system);
+        var fit = chip.SceneObject.AddComponent<ChipFit>();
+        fit.text = text;
+        fit.maxWidth = NameWidth;
+        fit.padding = NamePadding;
+        fit.fontSize = NameFontSize;
+    }
+
+    /// <summary>A name chip a little narrower than twice the buttons' spacing, so that names in one row never touch.</summary>
+    const float NameWidth = Spacing * 1.9f / PartLabels.ChipScale, NamePadding = 8f, NameRow = 0.075f;
+    const int NameFontSize = 24;
 
     static AnimationClip Slide(string name, Vector3 from, Vector3 to, Vector3 fromScale, Vector3 toScale)
         => new AnimationClip(name, MoveSeconds)
