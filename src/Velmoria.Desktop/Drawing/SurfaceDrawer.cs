@@ -12,6 +12,7 @@ namespace Velmoria.Desktop.Drawing;
 /// own material: each renderer at the level of detail its size on screen calls for (a faint one as its
 /// light stand-in), opaque surfaces
 /// first, then faded ones from back to front with depth writes off (see <see cref="SurfacePasses"/>).
+/// Particle systems take their place among the faded surfaces by the distance of their object.
 /// </summary>
 public sealed unsafe class SurfaceDrawer : IDisposable
 {
@@ -28,6 +29,8 @@ public sealed unsafe class SurfaceDrawer : IDisposable
     private readonly TextureCache _textures;
     private readonly LitShader _shader;
     private readonly List<Item> _opaque = new(), _blended = new();
+    private readonly ParticleDrawer _particles = new();
+    private Vector3 _cameraPosition, _cameraRight, _cameraUp, _cameraForward;
     private RaylibMaterial _material;
     private readonly Raylib_cs.Texture2D _white;
 
@@ -62,6 +65,9 @@ public sealed unsafe class SurfaceDrawer : IDisposable
         var cameraToWorld = camera.CameraToWorldMatrix;
         var cameraPosition = cameraToWorld.Translation;
         var forward = Vector3.TransformNormal(Vector3.UnitZ, cameraToWorld);
+        (_cameraPosition, _cameraForward) = (cameraPosition, forward);
+        _cameraRight = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitX, cameraToWorld));
+        _cameraUp = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitY, cameraToWorld));
         Collect(renderers, camera, cameraPosition, forward);
 
         var keyLight = Vector3.Normalize(Vector3.TransformNormal(new Vector3(0.45f, -0.6f, 0.65f), cameraToWorld));
@@ -98,6 +104,11 @@ public sealed unsafe class SurfaceDrawer : IDisposable
         var viewProjection = camera.ViewProjectionMatrix;
         foreach (var r in renderers)
         {
+            if (r is ParticleSystem particles)
+            {
+                CollectParticles(particles, cullingMask, viewProjection, cameraPosition, forward);
+                continue;
+            }
             var mesh = r switch
             {
                 MeshRenderer m => m.Mesh,
@@ -127,6 +138,18 @@ public sealed unsafe class SurfaceDrawer : IDisposable
         }
     }
 
+    private void CollectParticles(ParticleSystem particles, int cullingMask, Matrix4x4 viewProjection, Vector3 cameraPosition, Vector3 forward)
+    {
+        if (particles.ParticleCount == 0 || (cullingMask & (1 << (particles.SceneObject.Layer & 31))) == 0) return;
+        var material = particles.DrawMaterials.Length > 0 ? particles.DrawMaterials[0] : null;
+        if (material != null && material.IsDestroyed) material = null;
+        if (SurfacePasses.Of(material) == SurfacePass.None) return;
+        var bounds = particles.Bounds;
+        if (!FrustumTest.MayBeVisible(bounds, viewProjection)) { CulledSurfaces++; return; }
+        float distance = Vector3.Dot(bounds.Center - cameraPosition, forward);
+        _blended.Add(new Item(particles, default, material, Matrix4x4.Identity, distance));
+    }
+
     private static float LargestScale(Matrix4x4 world)
     {
         float x = new Vector3(world.M11, world.M12, world.M13).Length();
@@ -137,6 +160,12 @@ public sealed unsafe class SurfaceDrawer : IDisposable
 
     private void DrawItem(in Item item)
     {
+        if (item.Renderer is ParticleSystem particles)
+        {
+            _particles.Draw(particles, _cameraPosition, _cameraRight, _cameraUp, _cameraForward);
+            DrawnSurfaces++;
+            return;
+        }
         var m = item.Material;
         var colour = m?.Color ?? Engine.Color.White;
         if (m != null && m.DoubleSided) Rlgl.DisableBackfaceCulling(); else Rlgl.EnableBackfaceCulling();

@@ -94,6 +94,59 @@ public class ScreenDrawingTests
         Assert.True(p.R > 40 && p.B > 40, $"both colours show where the faded panel covers the other, got {p}");
     }
 
+    private static void Cloud(Vector3 position, Color colour)
+    {
+        var o = new SceneObject("Cloud");
+        o.Transform.Position = position;
+        var cloud = o.AddComponent<ParticleSystem>();
+        cloud.SharedMaterial = new Engine.Material("cloud") { Color = colour, RenderMode = RenderMode.Transparent };
+        (cloud.EmissionRate, cloud.Burst, cloud.Lifetime, cloud.FadeIn) = (0f, 4, 10f, 0f);
+        (cloud.Velocity, cloud.Spread, cloud.Radius, cloud.StartSize, cloud.EndSize) = (Vector3.Zero, 0f, 0f, 4f, 4f);
+    }
+
+    [WindowFact]
+    public void AParticleCloudIsDrawnAsSoftDiscsInItsMaterialsColour()
+    {
+        var pixels = DrawOnce(() =>
+        {
+            CameraAt(new Vector3(0, 0, -5), Color.Black, new Rect(0, 0, 1, 1));
+            Cloud(Vector3.Zero, new Color(1, 0, 0, 1));
+        });
+        Color32 At(int x, int y) => pixels[y * W + x];
+        Assert.True(At(40, 30).R > 200 && At(40, 30).G < 30, $"the cloud's middle is red, got {At(40, 30)}");
+        Assert.True(At(40, 30).R > At(40, 48).R && At(40, 48).R > 0, $"it fades towards its rim, got {At(40, 30)} and {At(40, 48)}");
+        Assert.Equal(new Color32(0, 0, 0, 255), At(2, 2));
+    }
+
+    [WindowTheory]
+    [InlineData(-1f, true)]
+    [InlineData(1f, false)]
+    public void AParticleCloudIsSortedWithTheFadedSurfaces(float panelZ, bool panelInFront)
+    {
+        var pixels = DrawOnce(() =>
+        {
+            CameraAt(new Vector3(0, 0, -5), Color.Black, new Rect(0, 0, 1, 1));
+            Cloud(Vector3.Zero, new Color(1, 0, 0, 1));
+            Panel("Faded", new Vector3(0, 0, panelZ), new Color(0, 1, 0, 0.5f));
+        });
+        var p = pixels[30 * W + 40];
+        if (panelInFront) Assert.True(p.G > 80 && p.R > 80, $"the nearer faded panel tints the cloud, got {p}");
+        else Assert.True(p.R > 200 && p.G < 40, $"the cloud covers the faded panel behind it, got {p}");
+    }
+
+    [WindowFact]
+    public void AnOpaqueSurfaceInFrontHidesAParticleCloud()
+    {
+        var pixels = DrawOnce(() =>
+        {
+            CameraAt(new Vector3(0, 0, -5), Color.Black, new Rect(0, 0, 1, 1));
+            Cloud(Vector3.Zero, new Color(1, 0, 0, 1));
+            Panel("Wall", new Vector3(0, 0, -1), new Color(0, 0, 1, 1));
+        });
+        var p = pixels[30 * W + 40];
+        Assert.True(p.B > 100 && p.R < 20, $"the wall hides the cloud, got {p}");
+    }
+
     private static void Panel(string name, Vector3 position, Color colour)
     {
         var o = new SceneObject(name);
