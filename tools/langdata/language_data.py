@@ -6,10 +6,10 @@ HOLOGRAM_START = 121   # the hologram scene shows ui elements 121 onward
 
 
 def language_data(source, catalogue):
+    # Only the hologram scene reads this array by position (from element 121 on); the interface texts before
+    # it fill the 121 places, repeated when there are fewer, the first 121 when there are more.
     texts = list(source.ui.values())
-    if len(texts) > HOLOGRAM_START:
-        raise ValueError(f"{len(texts)} ui texts do not fit before element {HOLOGRAM_START}")
-    head = texts + list(islice(cycle(texts), HOLOGRAM_START - len(texts)))
+    head = list(islice(cycle(texts), HOLOGRAM_START))
     return {
         "update": source.stamp,
         "rtl": False,

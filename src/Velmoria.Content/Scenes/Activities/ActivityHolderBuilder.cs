@@ -45,6 +45,7 @@ public static class ActivityHolderBuilder
         var title = WorldChip.Label(content, "Title", card.TitleKey, new Vector2(SignWidth, 60f), new Vector3(x, TitleHeight, 0.05f),
             card.Colour, ActivityCatalogue.Ink(card.Colour), 32);
         Ui.Localised(title, card.TitleKey);
+        title.Transform.Parent.SceneObject.AddComponent<lookatcamera2>();
 
         var cards = new SceneObject("Instructions");
         cards.Transform.SetParent(content, false);
@@ -63,5 +64,6 @@ public static class ActivityHolderBuilder
         var text = WorldChip.Label(cards, name, key, new Vector2(SignWidth, 170f), Vector3.Zero, Palette.Panel, Palette.Ink, 26);
         text.LineSpacing = 1.05f;
         Ui.Localised(text, key);
+        text.Transform.Parent.SceneObject.AddComponent<lookatcamera2>();
     }
 }

@@ -48,7 +48,7 @@ public static class CameraSceneBuilder
         var activityCards = ActivitySceneBuilder.Build(overlay, main, human);
         TrackedCards.BuildRules(main, activityCards.Select(c => TrackedCards.Track(c.SceneObject, cardSpace)).Prepend(skeletonCard));
         CaptureControls.Build(overlay, main, camera);
-        ExitPanel.Build(overlay.CanvasUi);
+        DiagnosticsPanel.Build(overlay.CanvasUi, ExitPanel.Build(overlay.CanvasUi));
         LanguagePanel.Build(main, overlay);
     }
 
