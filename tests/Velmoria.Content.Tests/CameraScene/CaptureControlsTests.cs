@@ -41,6 +41,29 @@ public sealed class CaptureControlsTests : IDisposable
         Assert.Equal("Screenshot", Button("Screenshot").Transform.Find("Caption").SceneObject.GetComponent<Text>().Content);
     }
 
+    /// <summary>The notice eases in, stays clear while it is read, and has faded out by the time it is hidden.</summary>
+    [Fact]
+    public void The_notice_fades_in_and_out_within_its_second()
+    {
+        var toast = Notice.Transform.Parent.SceneObject;
+        float Alpha() => CanvasGroup.Evaluate(Notice.Transform).Alpha;
+
+        player.TapInterface(Button("Screenshot"));
+        player.Run(0.05f);
+        Assert.InRange(Alpha(), 0.01f, 0.6f);
+        player.Run(0.3f);
+        Assert.Equal(1f, Alpha());
+        player.Run(0.5f);
+        Assert.InRange(Alpha(), 0.05f, 0.6f);
+        player.Run(0.25f);
+        Assert.False(toast.ActiveSelf);
+
+        player.TapInterface(Button("Screenshot"));
+        player.Run(0.3f);
+        Assert.True(toast.ActiveSelf);
+        Assert.Equal(1f, Alpha());
+    }
+
     [Fact]
     public void The_record_button_changes_face_shows_the_badge_while_recording_and_saves_the_video()
     {

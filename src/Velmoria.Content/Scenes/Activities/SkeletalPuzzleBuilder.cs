@@ -30,8 +30,8 @@ public static class SkeletalPuzzleBuilder
         playing.Transform.SetParent(controls.Transform, false);
         puzzle.titlePuzzle = WorldChip.FittedLabel(playing.Transform, "PieceName", "", new Vector2(190f, 64f), new Vector3(0f, TitleY, 0.05f), Palette.Ink, Palette.Skeletal, 30);
         puzzle.posPart = BuildSlot(playing.Transform);
-        Button(playing.Transform, puzzle, 3, "back", "Back", new Vector3(0.08f, TurnY, 0.05f), new Vector2(86f, 72f), Palette.Panel, Palette.Ink, 28);
-        Button(playing.Transform, puzzle, 2, "next", "Next", new Vector3(-0.08f, TurnY, 0.05f), new Vector2(86f, 72f), Palette.Accent, Color.White, 28);
+        Button(playing.Transform, puzzle, 3, "back", "Back", new Vector3(0.095f, TurnY, 0.05f), new Vector2(86f, 72f), Palette.Panel, Palette.Ink, 28);
+        Button(playing.Transform, puzzle, 2, "next", "Next", new Vector3(-0.095f, TurnY, 0.05f), new Vector2(86f, 72f), Palette.Accent, Color.White, 28);
         Button(playing.Transform, puzzle, 1, "finish", "Finish", new Vector3(0f, FinishY, 0.05f), new Vector2(180f, 72f), Palette.Closed, Palette.Ink, 28);
         puzzle.inst = FirstUseHint.Build(playing.Transform, new Vector3(0f, 0.2f, 0f), main, "PuzzleHint", "puzzle_instruction");
         playing.SetActive(false);

@@ -41,6 +41,7 @@ public static class CameraSceneBuilder
         WireMain(main, overlay, camera, card, human);
         WireDisplay(display, overlay, camera, body, systems, buttons);
         ViewAndSoundControls.Build(main, display, overlay, camera);
+        MoreControls.Build(display, overlay);
         KeepLabelsClear(systems, overlay, buttons);
         Frame(camera, card.Transform.GetChild(0).SceneObject, body, overlay);
         sound._loader = overlay.SoundLoader;

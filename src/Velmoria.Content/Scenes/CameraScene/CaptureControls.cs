@@ -55,6 +55,9 @@ public static class CaptureControls
     {
         var toast = CameraOverlay.Rounded(canvas, "CaptureNotice", Top, new Vector2(620f, 100f), new Vector2(0f, -225f), Palette.PanelSolid).SceneObject;
         text = Ui.Label(toast, "Text", "", 36, Palette.Ink, TextAnchor.MiddleCenter, Middle, new Vector2(580f, 90f));
+        var fade = toast.AddComponent<ToastFade>();
+        fade.shownSeconds = CaptureGallery.NoticeSeconds;
+        fade.message = text;
         toast.SetActive(false);
         return toast;
     }

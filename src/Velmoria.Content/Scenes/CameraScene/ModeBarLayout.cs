@@ -28,7 +28,7 @@ public sealed class ModeBarLayout : Behaviour
 
     float arrangedWidth = -1f;
     int arrangedCount = -1;
-    readonly Dictionary<Text, string> fittedCaptions = new();
+    readonly CaptionFitter captions = new();
 
     /// <summary>The bar's height with its tab, in canvas units: what stands on the bar stands this high.</summary>
     public float Height { get; private set; }
@@ -44,7 +44,7 @@ public sealed class ModeBarLayout : Behaviour
         var slots = Slots();
         if (CanvasWidth() != arrangedWidth || slots.Count != arrangedCount) Arrange();
         foreach (var slot in slots)
-            foreach (var caption in Captions(slot)) FitCaption(caption);
+            foreach (var caption in CaptionFitter.Captions(slot)) captions.Fit(caption);
     }
 
     public void Arrange()
@@ -71,9 +71,9 @@ public sealed class ModeBarLayout : Behaviour
             float x = PadX + (perRow - inRow) * slotWidth / 2f + (column + 0.5f) * slotWidth;
             slots[i].SetLayout(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0.5f, 0.5f), new Vector2(slotWidth, RowHeight),
                 new Vector2(x, -PadY - (row + 0.5f) * RowHeight));
-            foreach (var caption in Captions(slots[i])) caption.RectTransform.SizeDelta = new Vector2(slotWidth - 12f, CaptionHeight);
+            foreach (var caption in CaptionFitter.Captions(slots[i])) caption.RectTransform.SizeDelta = new Vector2(slotWidth - 12f, CaptionHeight);
         }
-        fittedCaptions.Clear();
+        captions.Forget();
         Height = BottomMargin + stripHeight + TabHeight;
         SetFoldClips(BottomMargin + stripHeight);
         foreach (var (rect, over) in standing) Place(rect, over);
@@ -91,17 +91,6 @@ public sealed class ModeBarLayout : Behaviour
         animation.AddClip(new AnimationClip(UnfoldClip, FoldSeconds).AnimateAnchoredPosition("", (0f, new Vector2(0f, -drop)), (FoldSeconds, Vector2.Zero)));
         var bar = (RectTransform)Transform;
         if (bar.AnchoredPosition.Y < 0f) bar.AnchoredPosition = new Vector2(0f, -drop);
-    }
-
-    static IEnumerable<Text> Captions(RectTransform slot)
-        => slot.SceneObject.GetComponentsInChildren<Text>(true).Where(t => t.Name == "Caption");
-
-    void FitCaption(Text caption)
-    {
-        if (fittedCaptions.TryGetValue(caption, out var fitted) && fitted == caption.Content) return;
-        fittedCaptions[caption] = caption.Content;
-        caption.FontSize = CaptionFontSize;
-        while (caption.PreferredHeight > CaptionHeight && caption.FontSize > SmallestFontSize) caption.FontSize--;
     }
 
     List<RectTransform> Slots()

@@ -17,9 +17,9 @@ public sealed record ModeButton(SceneObject Holder, Button Button, Image Disc, I
 public sealed class ModeButtonBar
 {
     public const string Gender = "Gender", Library = "Library", Hologram = "Hologram", Vr = "VR", Screenshot = "Screenshot",
-        Record = "Record", Sound = "Sound", Music = "Music", Share = "Share", Language = "Language";
+        Record = "Record", Sound = "Sound", Music = "Music", Share = "Share", Language = "Language", More = "More";
 
-    /// <summary>Where each known button stands, left to right and then row by row; other names follow in the order they were added.</summary>
+    /// <summary>Where each known button stands, left to right and then row by row; other names follow in the order they were added, and <see cref="More"/> always ends the bar.</summary>
     public static readonly string[] Order = { Gender, Library, Hologram, Vr, Screenshot, Record, Sound, Music, Share, Language };
 
     public SceneObject Bar { get; }
@@ -96,6 +96,7 @@ public sealed class ModeButtonBar
 
     static int Rank(string name)
     {
+        if (name == More) return int.MaxValue;
         int known = Array.IndexOf(Order, name);
         return known < 0 ? Order.Length : known;
     }

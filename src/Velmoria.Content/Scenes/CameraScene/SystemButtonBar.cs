@@ -14,7 +14,7 @@ public static class SystemButtonBar
     public const string RaiseClip = "systembtnUp", LowerClip = "systembtnDown";
     const float Radius = 0.08f, Spacing = 0.2f, Thickness = 0.03f, MoveSeconds = 0.25f;
     static readonly Vector3 Raised = new(-0.1f, 0.1f, 0.58f), Sunk = new(-0.1f, -0.06f, 0.58f);
-    static readonly Vector3 SunkScale = new(0.02f);
+    static readonly Vector3 SunkScale = new(0.001f);
 
     /// <summary>The main button sits at the bar's outer end: its caption leans towards the bar so it stays in view.</summary>
     const float CaptionShift = 0.11f;

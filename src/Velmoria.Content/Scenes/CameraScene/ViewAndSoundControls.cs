@@ -105,32 +105,18 @@ public static class ViewAndSoundControls
         status.Transform.GetChild(1).SceneObject.SetActive(false);
         display.musicStatus = status.Transform;
 
-        var panel = BuildSoundPanel(overlay.CanvasUi, bar);
+        var panel = BarMenu.Panel(overlay.CanvasUi, bar, "SoundMenu", 2);
         soundMenu.OnClick.AddListener(() => display.openMenu(panel));
-        var effects = Toggle(panel, "Effects", "sound", sprites.Speaker, sprites.SpeakerMuted, new Vector2(-ModeBarLayout.SlotWidth / 2f, 0f), out var effectsSwitch);
+        var effects = Toggle(panel, "Effects", "sound", sprites.Speaker, sprites.SpeakerMuted, BarMenu.SlotPosition(0, 2), out var effectsSwitch);
         effectsSwitch.OnClick.AddListener(() => display.muteSoundFX(effects.Transform));
-        var music = Toggle(panel, ModeButtonBar.Music, "music", sprites.Note, sprites.NoteMuted, new Vector2(ModeBarLayout.SlotWidth / 2f, 0f), out var musicSwitch);
+        var music = Toggle(panel, ModeButtonBar.Music, "music", sprites.Note, sprites.NoteMuted, BarMenu.SlotPosition(1, 2), out var musicSwitch);
         musicSwitch.OnClick.AddListener(() => display.muteMusic(music));
-    }
-
-    /// <summary>The sound menu: a panel standing on the bottom bar, hidden until the sound button opens it.</summary>
-    static SceneObject BuildSoundPanel(SceneObject canvasUi, ModeButtonBar bar)
-    {
-        var panel = Ui.Panel(canvasUi, "SoundMenu", new Vector2(0.5f, 0f), new Vector2(2f * ModeBarLayout.SlotWidth + 40f, ModeBarLayout.RowHeight + 20f), Vector2.Zero, Palette.PanelSolid);
-        panel.Sprite = CameraSceneSprites.Rounded;
-        panel.Type = ImageType.Sliced;
-        bar.Layout.StandOnBar((RectTransform)panel.Transform, ModeBarLayout.RowHeight / 2f + 30f);
-        panel.Transform.SetSiblingIndex(bar.Bar.Transform.GetSiblingIndex());
-        panel.SceneObject.SetActive(false);
-        return panel.SceneObject;
     }
 
     /// <summary>A switch with child 0 (sound on: icon in the accent colour) and child 1 (off: struck-through icon, grey).</summary>
     static SceneObject Toggle(SceneObject panel, string name, string captionKey, Sprite on, Sprite off, Vector2 position, out Button button)
     {
-        var holder = Ui.Rect(panel, name, new Vector2(0.5f, 0.5f), new Vector2(ModeBarLayout.SlotWidth, ModeBarLayout.RowHeight), position);
-        holder.AddComponent<Image>().Color = new Color(1f, 1f, 1f, 0f);
-        button = holder.AddComponent<Button>();
+        var holder = BarMenu.Slot(panel, name, position, out button);
         Face(holder, "On", on, Palette.Accent, captionKey);
         Face(holder, "Off", off, Palette.Slate, captionKey);
         holder.Transform.GetChild(1).SceneObject.SetActive(false);

@@ -1,0 +1,38 @@
+using System.Numerics;
+using Velmoria.Engine;
+
+namespace Velmoria.Content;
+
+/// <summary>The glyphs of the "more" menu: three dots, a camera with a turning arrow, and a globe.</summary>
+public static partial class IconSprites
+{
+    public static Sprite More() => Draw("more", (x, y) =>
+        MathF.Max(Disc(x, y, new(30f, 64f), 11f), MathF.Max(Disc(x, y, new(64f, 64f), 11f), Disc(x, y, new(98f, 64f), 11f))));
+
+    /// <summary>A small camera inside two arrows turning round it clockwise.</summary>
+    public static Sprite RestartCamera() => Draw("restart_camera", (x, y) =>
+    {
+        var centre = new Vector2(64f, 64f);
+        float body = MathF.Max(RoundedBox(x, y, 38f, 46f, 90f, 78f, 6f), RoundedBox(x, y, 54f, 74f, 74f, 84f, 3f));
+        float camera = MathF.Min(body, 1f - Disc(x, y, new(64f, 61f), 9f));
+        float angle = MathF.Atan2(y - centre.Y, x - centre.X);
+        bool upper = angle > 0.5f && angle < 2.9f, lower = angle < -0.5f && angle > -2.9f;
+        float arcs = upper || lower ? Arc(x, y, centre, 50f) : 0f;
+        float heads = MathF.Max(Triangle(x, y, new(112f, 78f), new(92f, 78f), new(102f, 60f)),
+            Triangle(x, y, new(16f, 50f), new(36f, 50f), new(26f, 68f)));
+        return MathF.Max(camera, MathF.Max(arcs, heads));
+    });
+
+    /// <summary>A globe: its outline, the equator, two parallels and a meridian drawn as an ellipse.</summary>
+    public static Sprite Globe() => Draw("globe", (x, y) =>
+    {
+        var centre = new Vector2(64f, 64f);
+        float inside = Disc(x, y, centre, 50f);
+        float outline = Arc(x, y, centre, 46f);
+        float meridian = Edge(MathF.Abs(Vector2.Distance(new((x - 64f) * 2.4f + 64f, y), centre) - 46f) / 2.4f - Stroke / 2.6f);
+        float lines = MathF.Max(Segment(x, y, new(14f, 64f), new(114f, 64f), Stroke * 0.8f),
+            MathF.Max(Segment(x, y, new(26f, 90f), new(102f, 90f), Stroke * 0.7f), Segment(x, y, new(26f, 38f), new(102f, 38f), Stroke * 0.7f)));
+        float axis = Segment(x, y, new(64f, 14f), new(64f, 114f), Stroke * 0.8f);
+        return MathF.Max(outline, MathF.Min(inside, MathF.Max(meridian, MathF.Max(lines, axis))));
+    });
+}
