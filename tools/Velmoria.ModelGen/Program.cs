@@ -6,6 +6,8 @@ using Velmoria.ModelGen.Preview;
 //   writes every packaged model (body, systems, part previews, puzzle) into OUTPUT_FOLDER.
 // velmoria-modelgen --preview OUT.png [--ghost FILE.glb]... [--views 0,90] [--box x0,y0,z0,x1,y1,z1] FILE.glb[:NODE]...
 //   draws the given models into a picture.
+// velmoria-modelgen --thumbnails RESOURCES_FOLDER
+//   draws the hologram strip's thumbnails (also drawn after a full run when the folder has the hologram list).
 // velmoria-modelgen --sheet OUT.png FILE.glb...
 //   draws each model in a small panel of its own, for looking over many previews at once.
 if (args.Length >= 2 && args[0] == "--preview")
@@ -33,13 +35,20 @@ if (args.Length >= 3 && args[0] == "--sheet")
     ModelPicture.DrawSheet(args.Skip(2).ToList(), args[1], 30f);
     return 0;
 }
+if (args.Length == 2 && args[0] == "--thumbnails")
+{
+    Console.WriteLine($"{HologramThumbnails.Write(args[1]).Count} thumbnails written");
+    return 0;
+}
 if (args.Length == 0 || args[0].StartsWith("--"))
 {
-    Console.Error.WriteLine("usage: Velmoria.ModelGen OUTPUT_FOLDER [--items items.json] | --preview OUT.png [--ghost F.glb] [--views 0,90] [--box x0,y0,z0,x1,y1,z1] F.glb[:NODE]... | --sheet OUT.png F.glb...");
+    Console.Error.WriteLine("usage: Velmoria.ModelGen OUTPUT_FOLDER [--items items.json] | --preview OUT.png [--ghost F.glb] [--views 0,90] [--box x0,y0,z0,x1,y1,z1] F.glb[:NODE]... | --thumbnails RESOURCES | --sheet OUT.png F.glb...");
     return 2;
 }
 string output = args[0];
 string items = args.Length >= 3 && args[1] == "--items" ? args[2] : Path.Combine(output, "..", "anatomy", "items.json");
 var written = ResourceGenerator.Generate(ItemList.Load(items), output);
 Console.WriteLine($"{written.Count} files written to {output}");
+if (File.Exists(Path.Combine(output, HologramThumbnails.ListFile)))
+    Console.WriteLine($"{HologramThumbnails.Write(output).Count} hologram thumbnails written");
 return 0;

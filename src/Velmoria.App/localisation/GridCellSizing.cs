@@ -15,7 +15,15 @@ public abstract class GridCellSizing : Behaviour
         var grid = SceneObject.GetComponent<GridLayoutGroup>();
         if (grid == null || reference == null) return;
         var size = reference.Rect;
-        grid.CellSize = new Vector2(cellsizeX * size.Width, cellsizeY * size.Height);
+        Apply(new Vector2(cellsizeX * size.Width, cellsizeY * size.Height), spacing);
+    }
+
+    /// <summary>Sets the grid on this object to the given cell size and spacing.</summary>
+    protected void Apply(Vector2 cellSize, Vector2 spacing)
+    {
+        var grid = SceneObject.GetComponent<GridLayoutGroup>();
+        if (grid == null) return;
+        grid.CellSize = cellSize;
         grid.Spacing = spacing;
     }
 

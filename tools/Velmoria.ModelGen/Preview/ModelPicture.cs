@@ -74,6 +74,28 @@ public static class ModelPicture
         PngFile.Write(pngPath, width, height, rgb);
     }
 
+    /// <summary>
+    /// One square picture of the given files seen from <paramref name="yawDegrees"/>, fitted to the square,
+    /// over a vertical gradient from <paramref name="top"/> to <paramref name="bottom"/> (RGB 0..1); 8-bit RGB rows, top first.
+    /// </summary>
+    public static byte[] Square(IEnumerable<string> glbFiles, float yawDegrees, int size, Vector3 top, Vector3 bottom)
+    {
+        var tris = glbFiles.SelectMany(Load).ToList();
+        var bounds = Geometry.Bounds.Empty;
+        foreach (var t in tris) bounds = bounds.Include(t.A).Include(t.B).Include(t.C);
+        var (color, covered) = DrawPanel(tris, bounds, yawDegrees * MathF.PI / 180f, size);
+        var rgb = new byte[size * size * 3];
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                int i = y * size + x;
+                var c = covered[i] ? color[i] : Vector3.Lerp(top, bottom, y / (float)(size - 1));
+                c = Vector3.Clamp(c, Vector3.Zero, Vector3.One) * 255f;
+                rgb[i * 3] = (byte)c.X; rgb[i * 3 + 1] = (byte)c.Y; rgb[i * 3 + 2] = (byte)c.Z;
+            }
+        return rgb;
+    }
+
     private static IEnumerable<Triangle> Load(string file)
     {
         var parts = file.Split(':');

@@ -1,0 +1,99 @@
+using System.Numerics;
+using Velmoria.App;
+using Velmoria.Engine;
+
+namespace Velmoria.Content;
+
+/// <summary>
+/// Builds one hologram model as a pyramid needs it: four copies around the centre of the view, each a
+/// quarter turn from the next with its top pointing away from the centre, so that every face of a
+/// pyramid standing on the screen shows the model upright. In the view's units (one unit across the
+/// screen's shorter side) each copy fits a square of <see cref="ModelSize"/> at <see cref="SlotDistance"/>
+/// from the centre.
+/// </summary>
+public static class HologramModelBuilder
+{
+    public const float SlotDistance = 0.3f;
+    public const float ModelSize = 0.34f;
+    public const int Views = 4;
+
+    /// <summary>The copy of view <paramref name="k"/>: its place and its turn about the line of sight (k quarter turns from the top view).</summary>
+    public static (Vector3 Position, Quaternion Rotation) Slot(int k)
+    {
+        var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, k * MathF.PI / 2f);
+        return (Vector3.Transform(new Vector3(0f, SlotDistance, 0f), rotation), rotation);
+    }
+
+    /// <summary>The model's four copies under <paramref name="parent"/>; returns the four turned and pinched holders.</summary>
+    public static Transform[] Build(HologramEntry entry, int index, Transform parent)
+    {
+        var model = new SceneObject($"Model {index} ({entry.Key})");
+        model.Transform.SetParent(parent, false);
+        var holders = new Transform[Views];
+        for (int k = 0; k < Views; k++)
+        {
+            var slot = new SceneObject($"View {k}");
+            slot.Transform.SetParent(model.Transform, false);
+            var (position, rotation) = Slot(k);
+            slot.Transform.LocalPosition = position;
+            slot.Transform.LocalRotation = rotation;
+            var holder = Copy(entry);
+            holder.Transform.SetParent(slot.Transform, false);
+            holders[k] = holder.Transform;
+        }
+        WireDetail(holders);
+        model.SetActive(false);
+        return holders;
+    }
+
+    /// <summary>Every copy's tap swaps all four copies between their plain and their detailed form.</summary>
+    static void WireDetail(Transform[] holders)
+    {
+        var plain = holders.Select(h => h.Find("Fit/Plain").SceneObject).ToArray();
+        var detail = holders.Select(h => h.Find("Fit/Detail").SceneObject).ToArray();
+        foreach (var holder in holders)
+        {
+            var toggle = holder.SceneObject.AddComponent<showDetailHoloObj>();
+            toggle.objDetail = plain;
+            toggle.objDetail2 = detail;
+        }
+    }
+
+    /// <summary>One copy: the holder (facing the camera) → "Fit" (centres the plain form and scales it to the square) → "Plain", "Detail".</summary>
+    static SceneObject Copy(HologramEntry entry)
+    {
+        var holder = new SceneObject("Holder");
+        var fit = new SceneObject("Fit");
+        fit.Transform.SetParent(holder.Transform, false);
+        var plain = Form(fit, "Plain", entry.Plain);
+        var detail = Form(fit, "Detail", entry.Detail);
+        var bounds = BoundsOf(plain);
+        float extent = MathF.Max(bounds.Size.X, MathF.Max(bounds.Size.Y, bounds.Size.Z));
+        float scale = extent > 0f ? ModelSize / extent : 1f;
+        fit.Transform.LocalScale = new Vector3(scale);
+        fit.Transform.LocalPosition = -bounds.Center * scale;
+        detail.SetActive(false);
+        // The models face +Z; turned half round they face the camera, which looks along +Z.
+        holder.Transform.LocalRotation = MathUtil.Euler(0f, 180f, 0f);
+        var collider = holder.AddComponent<BoxCollider>();
+        collider.Size = bounds.Size * scale;
+        return holder;
+    }
+
+    static SceneObject Form(SceneObject fit, string name, IEnumerable<string> nodes)
+    {
+        var form = new SceneObject(name);
+        form.Transform.SetParent(fit.Transform, false);
+        foreach (var node in nodes) PackagedNode.Instance(node, form.Transform);
+        return form;
+    }
+
+    static Bounds BoundsOf(SceneObject form)
+    {
+        var renderers = form.GetComponentsInChildren<Renderer>(true);
+        if (renderers.Length == 0) return new Bounds(Vector3.Zero, Vector3.Zero);
+        var bounds = renderers[0].Bounds;
+        foreach (var r in renderers.Skip(1)) { bounds.Encapsulate(r.Bounds.Min); bounds.Encapsulate(r.Bounds.Max); }
+        return bounds;
+    }
+}
