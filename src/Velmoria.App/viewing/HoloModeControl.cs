@@ -108,16 +108,20 @@ public class HoloModeControl : Behaviour
             Log.Warning($"Hologram labels: {url} could not be read ({request.Error ?? "empty"}); the labels keep their texts");
             yield break;
         }
-        LanguageDataFile data;
-        try { data = JsonUtility.FromJson<LanguageDataFile>(text); }
-        catch (Exception e)
-        {
-            Log.Warning($"Hologram labels: {url} is not language data ({e.Message}); the labels keep their texts");
-            yield break;
-        }
+        var data = Read(text, url);
         if (data == null) yield break;
         rtllanguage = data.rtl;
         ApplyLabels(data.ui);
+    }
+
+    static LanguageDataFile Read(string text, string url)
+    {
+        LanguageDataFile data = null;
+        string problem = null;
+        try { data = JsonUtility.FromJson<LanguageDataFile>(text); }
+        catch (Exception e) { problem = e.Message; }
+        if (data == null) Log.Warning($"Hologram labels: {url} is not language data{(problem == null ? "" : $" ({problem})")}; the labels keep their texts");
+        return data;
     }
 
     /// <summary>Label i takes "ui" text 121 + i, shaped for right-to-left reading when the language asks for it.</summary>
