@@ -12,7 +12,9 @@ public class SetCamPos : Behaviour
 
     protected override void Update()
     {
-        var material = waterBody?.GetComponent<Renderer>()?.SharedMaterial;
+        if (waterBody == null) return;
+        var renderer = waterBody.GetComponent<Renderer>();
+        var material = renderer != null ? renderer.SharedMaterial : null;
         if (material == null) return;
         var p = Transform.Position;
         material.SetVector(CamPosProperty, new Vector4(p, 0f));

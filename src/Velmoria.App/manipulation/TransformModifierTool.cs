@@ -15,7 +15,10 @@ public class TransformModifierTool : Behaviour
     public Slider _SliderScaler;
     public Text _TextDebug;
 
-    protected override void Start() => _SliderScaler?.OnValueChanged.AddListener(_ => ValueChangeCheck());
+    protected override void Start()
+    {
+        if (_SliderScaler != null) _SliderScaler.OnValueChanged.AddListener(_ => ValueChangeCheck());
+    }
 
     /// <summary>Applies the slider's value as a uniform local scale.</summary>
     public void ValueChangeCheck()

@@ -25,12 +25,12 @@ public class scrollrectpos : Behaviour, IBeginDragHandler, IDragHandler, IEndDra
     public float cellsizeX, cellsizeY;
     public float spasingX, spasingY;
 
-    int CellCount => contentPanel?.ChildCount ?? 0;
+    int CellCount => contentPanel != null ? contentPanel.ChildCount : 0;
 
     protected override void Start()
     {
         var own = Transform as RectTransform;
-        var parent = own?.ParentRect;
+        var parent = own != null ? own.ParentRect : null;
         var grid = SceneObject.GetComponent<GridLayoutGroup>();
         if (parent != null && grid != null)
         {
@@ -49,7 +49,7 @@ public class scrollrectpos : Behaviour, IBeginDragHandler, IDragHandler, IEndDra
     public void SnapTo(RectTransform target)
     {
         if (target == null || contentPanel == null || scrollRect == null) return;
-        posselect?.SetSiblingIndex(pos);
+        if (posselect != null) posselect.SetSiblingIndex(pos);
         LayoutRebuilder.Rebuild(contentPanel);
         posData = OffsetOf(target);
     }
@@ -74,10 +74,13 @@ public class scrollrectpos : Behaviour, IBeginDragHandler, IDragHandler, IEndDra
     {
         touchh = true;
         posX1 = eventData.Position.X;
-        scrollRect?.OnBeginDrag(eventData);
+        if (scrollRect != null) scrollRect.OnBeginDrag(eventData);
     }
 
-    public void OnDrag(PointerEventData eventData) => scrollRect?.OnDrag(eventData);
+    public void OnDrag(PointerEventData eventData)
+    {
+        if (scrollRect != null) scrollRect.OnDrag(eventData);
+    }
 
     public void OnEndDrag(PointerEventData eventData)
     {
@@ -87,7 +90,7 @@ public class scrollrectpos : Behaviour, IBeginDragHandler, IDragHandler, IEndDra
         else if (d <= -SwipeDistance && pos > 0) pos--;
         MoveTo(pos);
         touchh = false;
-        scrollRect?.OnEndDrag(eventData);
+        if (scrollRect != null) scrollRect.OnEndDrag(eventData);
     }
 
     void MoveTo(int cell)
@@ -100,7 +103,7 @@ public class scrollrectpos : Behaviour, IBeginDragHandler, IDragHandler, IEndDra
     {
         pos = 0;
         touchh = false;
-        posselect?.SetSiblingIndex(0);
+        if (posselect != null) posselect.SetSiblingIndex(0);
         if (contentPanel == null || scrollRect == null || CellCount == 0) return;
         LayoutRebuilder.Rebuild(contentPanel);
         posData = OffsetOf(contentPanel.GetChild(0) as RectTransform);

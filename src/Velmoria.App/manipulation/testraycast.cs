@@ -20,7 +20,7 @@ public class testraycast : Behaviour
         var ray = cam.ScreenPointToRay(new Vector2(Input.MousePosition.X, Input.MousePosition.Y));
         if (!Physics.Raycast(ray, out var hit)) return;
         var renderer = hit.Collider.SceneObject.GetComponent<Renderer>();
-        if (renderer?.SharedMaterial?.MainTexture == null || hit.Collider is not MeshCollider) return;
+        if (renderer == null || renderer.SharedMaterial == null || renderer.SharedMaterial.MainTexture == null || hit.Collider is not MeshCollider) return;
         if (renderer.Material.MainTexture is not Texture2D picture) return;
         int x = (int)(hit.TextureCoord.X * picture.Width), y = (int)(hit.TextureCoord.Y * picture.Height);
         if ((uint)x >= (uint)picture.Width || (uint)y >= (uint)picture.Height || picture.GetPixel(x, y) == Color.Black) return;
