@@ -13,5 +13,7 @@ public static class VelmoriaScenes
         loader.Register(StartupSceneBuilder.SceneName, StartupSceneBuilder.Build);
         loader.Register(CameraSceneBuilder.SceneName, CameraSceneBuilder.Build);
         loader.Register(HologramSceneBuilder.SceneName, HologramSceneBuilder.Build);
+        loader.Register(ShowcaseSceneBuilder.SceneName, ShowcaseSceneBuilder.Build);
+        loader.Register(ViewToolsSceneBuilder.SceneName, ViewToolsSceneBuilder.Build);
     }
 }

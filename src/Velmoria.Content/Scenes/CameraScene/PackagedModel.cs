@@ -5,8 +5,11 @@ namespace Velmoria.Content;
 /// <summary>Copies of packaged models: the model file's top node, without the file's own wrapper.</summary>
 public static class PackagedModel
 {
-    /// <summary>A copy of the top node of the packaged model under <paramref name="parent"/>, or null (logged) when it is missing.</summary>
-    public static SceneObject Instance(string name, Transform parent)
+    /// <summary>
+    /// A copy of the top node of the packaged model under <paramref name="parent"/>, or null (logged) when it is
+    /// missing; with <paramref name="detailLevels"/> its meshes get the model's lighter levels.
+    /// </summary>
+    public static SceneObject Instance(string name, Transform parent, bool detailLevels = true)
     {
         var template = Resources.Load<SceneObject>(name);
         if (template == null || template.Transform.ChildCount == 0)
@@ -14,7 +17,7 @@ public static class PackagedModel
             Log.Warning($"Packaged model '{name}' is missing; the camera scene is built without it");
             return null;
         }
-        PackagedDetailLevels.Attach(template, name);
+        if (detailLevels) PackagedDetailLevels.Attach(template, name);
         var copy = EngineObject.Instantiate(template.Transform.GetChild(0).SceneObject, parent);
         return copy;
     }
