@@ -54,7 +54,8 @@ public static class Program
         tray.PutDownBodyCard();
         using var camera = CameraChoice.FromEnvironment();
         desktop.Platform.Camera = camera;
-        desktop.Platform.ImageTracker = tray;
+        using var tracking = Tracking.CardTrackingSetup.Create(tray, camera, cards, desktop.Platform.SettingsStore, Path.Combine(UserFolders.Cache, "cards"));
+        desktop.Platform.ImageTracker = tracking;
         desktop.Platform.Permissions = new DesktopPermissions(() => camera.IsAvailable);
         using var runtime = new EngineRuntime(desktop.Platform);
 
@@ -63,7 +64,7 @@ public static class Program
         var scene = options.Scene ?? SceneCatalogue.FirstScene;
         if (!loader.Has(scene)) return Refuse($"unknown scene \"{scene}\" (known: {string.Join(", ", loader.SceneNames)})");
 
-        return new PlayerHost(options, runtime, desktop, tray, camera, script).Run(scene);
+        return new PlayerHost(options, runtime, desktop, tray, camera, script) { Tracking = tracking }.Run(scene);
     }
 
     private static int Stopped(Exception e)

@@ -40,6 +40,26 @@ public sealed unsafe class CameraPictureDrawer
     /// <summary>Names of the cards whose pictures are loaded: each is loaded when its card is first shown.</summary>
     public IReadOnlyCollection<string> LoadedCardPictures => _cardTextures.Keys;
 
+    /// <summary>
+    /// The horizontal field of view of the camera model the card tracker measures webcam frames with; while set and a
+    /// webcam is shown, a scene camera that shows the picture is given the field of view that makes content standing on
+    /// a tracked card lie on the card in the picture (the picture fills the view, cut at two sides).
+    /// </summary>
+    public float? WebcamFieldOfView { get; set; }
+
+    /// <summary>
+    /// Before the camera is drawn: tells its picture background whether the picture is a real camera's, and matches
+    /// the camera's field of view to the webcam's picture.
+    /// </summary>
+    public void FrameWebcam(Engine.Camera camera)
+    {
+        bool live = WebcamFieldOfView != null && _device.Webcam != null;
+        if (camera.GetComponent<CameraPictureBackground>() is { } background) background.livePicture = live;
+        if (!live || WebcamFieldOfView is not { } across || _device.Webcam?.CurrentFrame is not { } frame) return;
+        float view = camera.PixelRect.Width / Math.Max(1f, camera.PixelRect.Height);
+        camera.FieldOfView = WebcamPictureDrawer.CoverFieldOfView(frame.Width, frame.Height, across, view);
+    }
+
     public bool IsWantedBy(Engine.Camera camera)
     {
         if (!_device.IsRunning) return false;

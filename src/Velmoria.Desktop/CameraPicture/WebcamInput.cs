@@ -1,3 +1,6 @@
+using Velmoria.Desktop.Media;
+using Velmoria.Engine;
+
 namespace Velmoria.Desktop.CameraPicture;
 
 /// <summary>
@@ -12,6 +15,26 @@ public sealed record WebcamInput(string Name, IReadOnlyList<string> Arguments, i
     public static WebcamInput VideoForLinux(string device) => new(device,
         new[] { "-f", "v4l2", "-framerate", $"{FramesPerSecond}", "-video_size", $"{DefaultWidth}x{DefaultHeight}", "-i", device },
         DefaultWidth, DefaultHeight);
+
+    /// <summary>
+    /// A recorded video standing in for a webcam: played in real time, over and over, at its own size. Null, with a
+    /// warning, when it cannot be read as a video.
+    /// </summary>
+    public static WebcamInput FromFile(string path, FfmpegLocator tools)
+    {
+        try
+        {
+            var info = MediaProbe.Probe(tools, path);
+            if (info.HasVideo && info.Width > 0 && info.Height > 0)
+                return new WebcamInput("video " + Path.GetFileName(path), new[] { "-re", "-stream_loop", "-1", "-i", path }, info.Width, info.Height);
+            Log.Warning($"Camera video {path} holds no picture");
+        }
+        catch (MediaToolException e)
+        {
+            Log.Warning($"Camera video {path} cannot be read: {e.Message}");
+        }
+        return null;
+    }
 
     /// <summary>The first camera of macOS's capture framework.</summary>
     public static WebcamInput AvFoundation() => new("camera 0",

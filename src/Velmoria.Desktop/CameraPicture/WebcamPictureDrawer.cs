@@ -59,6 +59,18 @@ public sealed unsafe class WebcamPictureDrawer
         return ((1f - keepWidth) / 2f, 0f, (1f + keepWidth) / 2f, 1f);
     }
 
+    /// <summary>
+    /// The vertical field of view of a view of <paramref name="viewAspect"/> showing the <see cref="CoverRegion"/> of a
+    /// picture taken with <paramref name="horizontalDegrees"/> across its width.
+    /// </summary>
+    public static float CoverFieldOfView(int pictureWidth, int pictureHeight, float horizontalDegrees, float viewAspect)
+    {
+        double halfWidth = Math.Tan(horizontalDegrees * Math.PI / 360.0); // at unit distance
+        double pictureAspect = pictureWidth / (double)pictureHeight;
+        double halfHeight = viewAspect >= pictureAspect ? halfWidth / viewAspect : halfWidth / pictureAspect;
+        return (float)(2.0 * Math.Atan(halfHeight) * 180.0 / Math.PI);
+    }
+
     public void Unload()
     {
         if (_texture.Id != 0) Raylib.UnloadTexture(_texture);

@@ -74,6 +74,7 @@ public sealed class FrameRenderer : EngineSystem, IRenderPhase
             foreach (var camera in registry.Cameras.ToArray())
             {
                 bool picture = _picture.IsWantedBy(camera);
+                if (picture) _picture.FrameWebcam(camera);
                 desk |= picture;
                 _cameras.Draw(camera, registry.Renderers, picture ? _picture.Draw : null);
                 FrameDrawCalls += _surfaces.DrawnSurfaces;

@@ -42,6 +42,9 @@ public sealed class PlayerHost : IScriptTarget
 
     public int FramesDrawn { get; private set; }
 
+    /// <summary>The image tracker polled once per frame before the scene's update (null: the tray alone, which needs no polling).</summary>
+    public Tracking.PlayerCardTracking Tracking { get; init; }
+
     /// <summary>Runs the player until it quits; returns the process exit code.</summary>
     public int Run(string sceneName)
     {
@@ -71,6 +74,7 @@ public sealed class PlayerHost : IScriptTarget
             Raylib.SetTargetFPS(60);
             _runtime.Services.FrameSource = new ScreenFrameSource();
             _renderer = new FrameRenderer(_cards, _camera);
+            if (Tracking is { FollowsCamera: true }) _renderer.Picture.WebcamFieldOfView = Tracking.CameraFieldOfView;
             _renderer.Interface = new Ui.UiPainter(_renderer.Textures, _desktop.Shaper);
             _renderer.ShareSheet = new Ui.ShareSheetOverlay(_desktop.ShareSheet);
             _runtime.Services.CameraFrameSource = _renderer.CameraPicture = new CameraPictureFrames();
@@ -103,6 +107,7 @@ public sealed class PlayerHost : IScriptTarget
             float dt = _script != null || FramesDrawn == 0 ? ScriptPlayer.FrameTime : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime);
 
             _cards.Advance(dt);
+            Tracking?.Poll();
             Raylib.BeginDrawing();
             _runtime.Step(dt);
             FramesDrawn++;

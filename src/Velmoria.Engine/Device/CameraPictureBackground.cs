@@ -12,4 +12,10 @@ public sealed class CameraPictureBackground : Behaviour
     /// put sets it; the picture is then drawn as seen from there, so that tracked cards stay under their content.
     /// </summary>
     public Transform pictureSpace;
+
+    /// <summary>
+    /// True while the picture comes from a real camera: it is filmed from <see cref="pictureSpace"/> and cannot be
+    /// framed otherwise, so the camera showing it must stay there. Set by the platform that draws the picture.
+    /// </summary>
+    public bool livePicture;
 }

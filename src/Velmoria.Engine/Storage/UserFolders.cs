@@ -12,6 +12,9 @@ public static class UserFolders
     public static string Data => Resolve("data", "XDG_DATA_HOME", Path.Combine(".local", "share"), AppFolder);
     public static string State => Resolve("state", "XDG_STATE_HOME", Path.Combine(".local", "state"), AppFolder);
 
+    /// <summary>Files the player rebuilds whenever they are missing, such as the card trackers' templates.</summary>
+    public static string Cache => Resolve("cache", "XDG_CACHE_HOME", ".cache", AppFolder);
+
     /// <summary>The pictures folder; gallery albums are subfolders of it.</summary>
     public static string Pictures => Resolve("pictures", "XDG_PICTURES_DIR", "Pictures", null);
 

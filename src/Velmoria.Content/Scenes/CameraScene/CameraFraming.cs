@@ -35,6 +35,12 @@ public sealed class CameraFraming : Behaviour
     {
         var camera = GetComponent<Camera>();
         if (camera == null || space == null) return;
+        if (GetComponent<CameraPictureBackground>() is { livePicture: true })
+        {
+            if (homeTaken) Transform.Position = home; // a real camera's picture is filmed from home: content stays on its cards
+            framed = default;
+            return;
+        }
         bool first = !homeTaken;
         if (first) { home = Transform.Position; homeTaken = true; }
         float scale = scaler != null ? scaler.ComputeScaleFactor(new Vector2(camera.PixelWidth, camera.PixelHeight)) : 1f;
