@@ -7,6 +7,7 @@ namespace Velmoria.Desktop.Tracking;
 /// arrived (frames that came while it was busy are skipped) and runs <see cref="CardVision"/> on it. The main
 /// loop calls <see cref="Poll"/> once per frame before the scene's update: the newest result becomes what
 /// <see cref="IsTracked"/> and <see cref="TryGetPose"/> say, and found and lost are raised then, on the main loop.
+/// Disposing stops the worker and the vision it was given.
 /// </summary>
 public sealed class CardCameraTracker : IImageTracker, IDisposable
 {
@@ -107,7 +108,6 @@ public sealed class CardCameraTracker : IImageTracker, IDisposable
     {
         _stopping = true;
         if (_worker.IsAlive && !_worker.Join(TimeSpan.FromSeconds(2))) return; // still busy on a frame: leave its memory to the process
-        _vision.Dispose();
-        foreach (var template in _vision.Templates) template.Dispose();
+        _vision.Dispose(); // the templates stay their owner's: the player keeps them for the whole run
     }
 }

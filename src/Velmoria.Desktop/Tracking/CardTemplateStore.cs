@@ -35,8 +35,8 @@ public static class CardTemplateStore
             Log.Warning($"Card {card.Name} cannot be tracked: its picture {card.PicturePath} cannot be read ({e.Message})");
             return null;
         }
-        using var decoded = Cv2.ImDecode(picture, ImreadModes.Color);
-        if (decoded.Empty() || decoded.Width < 16 || decoded.Height < 16)
+        using var decoded = Decode(picture);
+        if (decoded == null || decoded.Width < 16 || decoded.Height < 16)
         {
             Log.Warning($"Card {card.Name} cannot be tracked: its picture {card.PicturePath} is not a readable image");
             return null;
@@ -57,6 +57,20 @@ public static class CardTemplateStore
         }
         if (cacheFile != null) TryWrite(cacheFile, template);
         return template;
+    }
+
+    /// <summary>The picture's pixels in BGR, or null when the bytes are no picture.</summary>
+    private static Mat Decode(byte[] picture)
+    {
+        if (picture.Length == 0) return null;
+        try
+        {
+            var decoded = Cv2.ImDecode(picture, ImreadModes.Color);
+            if (!decoded.Empty()) return decoded;
+            decoded.Dispose();
+        }
+        catch (Exception e) when (e is OpenCVException or ArgumentException) { }
+        return null;
     }
 
     private static string Hash(byte[] picture)

@@ -21,7 +21,11 @@ public static class TrackingRuntime
         {
             var inner = e;
             while (inner.InnerException != null) inner = inner.InnerException;
-            return $"the computer-vision library cannot be loaded ({inner.Message.Split('\n')[0].Trim()}); on Debian it needs libgtk-3-0";
+            var lines = inner.Message.Split('\n', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
+            // The loader lists every place it tried; the one that was found but failed names the missing dependency.
+            var tried = lines.Where(l => l.Contains(".so", StringComparison.Ordinal)).ToArray();
+            var detail = tried.FirstOrDefault(l => !l.EndsWith("No such file or directory", StringComparison.Ordinal)) ?? tried.FirstOrDefault() ?? lines.FirstOrDefault() ?? inner.GetType().Name;
+            return $"the computer-vision library cannot be loaded (on Debian it needs libgtk-3-0): {detail}";
         }
     }
 }

@@ -25,6 +25,9 @@ public sealed class CameraChoiceTests : IDisposable
     [InlineData(CameraMode.Webcam, true, false, true, false)]
     [InlineData(CameraMode.Webcam, true, true, false, false)]
     [InlineData(CameraMode.Desk, false, false, false, false)]
+    [InlineData(CameraMode.File, true, false, true, true)]
+    [InlineData(CameraMode.File, false, true, true, false)]
+    [InlineData(CameraMode.File, true, true, false, false)]
     public void TheWebcamIsUsedOnlyWithDevicePermissionAndFfmpegUnlessTheDeskIsAskedFor(CameraMode mode, bool device, bool permission, bool ffmpeg, bool webcam)
     {
         var reason = CameraChoice.ReasonForDesk(mode, device, permission, ffmpeg);
@@ -39,6 +42,9 @@ public sealed class CameraChoiceTests : IDisposable
     [InlineData(" Webcam ", CameraMode.Webcam, false)]
     [InlineData("DESK", CameraMode.Desk, false)]
     [InlineData("camera-9", CameraMode.Auto, true)]
+    [InlineData("file:/tmp/card.mp4", CameraMode.File, false)]
+    [InlineData(" FILE:card.mp4", CameraMode.File, false)]
+    [InlineData("file:", CameraMode.Auto, true)]
     public void TheEnvironmentValueNamesTheMode(string value, CameraMode mode, bool warned)
     {
         Assert.Equal(mode, CameraChoice.ParseMode(value));
@@ -81,5 +87,43 @@ public sealed class CameraChoiceTests : IDisposable
         Assert.Equal(webcam, camera.UsesWebcam);
         Assert.True(camera.IsRunning);
         Assert.Equal(webcam, _sources.LinesAboutCamera.Any(e => e.Line.Contains("Camera started")));
+    }
+
+    [Theory]
+    [InlineData("file:/videos/a card.mp4", "/videos/a card.mp4")]
+    [InlineData("File: relative.mp4 ", "relative.mp4")]
+    [InlineData("file:", null)]
+    [InlineData("desk", null)]
+    [InlineData(null, null)]
+    public void AFileCameraNamesItsVideo(string value, string path)
+    {
+        Assert.Equal(path, CameraChoice.FilePath(value));
+    }
+
+    [RequiresFfmpegFact]
+    public void WhenCardsCannotBeTrackedTheDeskIsShownAndThatIsWarnedAbout()
+    {
+        using var camera = CameraChoice.Open("auto", _sources.TestPicture(), new DesktopPermissions(() => true), FfmpegLocator.FromEnvironment(), () => "no vision library here");
+
+        Assert.False(camera.UsesWebcam);
+        var line = Assert.Single(_sources.LinesAbout("no vision library here"));
+        Assert.Equal(LogLevel.Warning, line.Level);
+        Assert.Contains("desk", line.Line);
+        Assert.DoesNotContain(_sources.LinesAboutCamera, e => e.Line.Contains("Camera started"));
+    }
+
+    [RequiresFfmpegFact]
+    public void AVideoThatIsNoVideoLeavesTheDeskWithAWarning()
+    {
+        var path = Path.Combine(_sources.Folder, "not-a-video.mp4");
+        File.WriteAllText(path, "these are not pictures");
+
+        var input = WebcamInput.FromFile(path, FfmpegLocator.FromEnvironment());
+        using var camera = CameraChoice.Open("file:" + path, input, new DesktopPermissions(() => true), FfmpegLocator.FromEnvironment());
+
+        Assert.Null(input);
+        Assert.False(camera.UsesWebcam);
+        Assert.Contains(_sources.LinesAbout("not-a-video.mp4"), e => e.Level == LogLevel.Warning && e.Line.Contains("cannot be read"));
+        Assert.Contains(_sources.LinesAbout("the camera video cannot be read"), e => e.Level == LogLevel.Warning);
     }
 }

@@ -45,4 +45,19 @@ public sealed class WebcamInputTests : IDisposable
         Assert.Equal(1f, u0 + u1, 4);
         Assert.Equal(1f, v0 + v1, 4);
     }
+
+    [Theory]
+    [InlineData(640, 480, 60f, 9f / 16f)]
+    [InlineData(640, 480, 60f, 16f / 9f)]
+    [InlineData(1280, 720, 70f, 4f / 3f)]
+    [InlineData(640, 480, 45f, 4f / 3f)]
+    public void TheSceneCameraSeesExactlyTheCutOfThePictureThatFillsTheView(int width, int height, float across, float view)
+    {
+        var (_, v0, _, v1) = WebcamPictureDrawer.CoverRegion(width / (float)height, view);
+        double halfHeightShown = Math.Tan(across * Math.PI / 360) * height / width * (v1 - v0);
+
+        float vertical = WebcamPictureDrawer.CoverFieldOfView(width, height, across, view);
+
+        Assert.Equal(2 * Math.Atan(halfHeightShown) * 180 / Math.PI, vertical, 2);
+    }
 }

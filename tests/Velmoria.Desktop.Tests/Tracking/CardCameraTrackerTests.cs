@@ -1,0 +1,105 @@
+using Velmoria.CardVideo;
+using Velmoria.Desktop.Tracking;
+using Velmoria.Engine;
+
+namespace Velmoria.Desktop.Tests.Tracking;
+
+/// <summary>The tracker's worker thread on a camera's newest frame, and what reaches the polling (main) thread.</summary>
+public sealed class CardCameraTrackerTests : IDisposable
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
+
+    private sealed class StillCamera : ICameraDevice
+    {
+        private volatile ImageFrame _frame;
+        private int _number;
+        public bool IsAvailable => true;
+        public bool IsRunning => true;
+        public bool Start() => true;
+        public void Stop() { }
+        public ImageFrame CurrentFrame => _frame;
+        public int FrameNumber => Volatile.Read(ref _number);
+
+        public void Show(ImageFrame frame)
+        {
+            _frame = frame;
+            Interlocked.Increment(ref _number);
+        }
+    }
+
+    private readonly CardShotRenderer _renderer = new();
+    private readonly StillCamera _camera = new();
+    private readonly CardCameraTracker _tracker;
+
+    public CardCameraTrackerTests() => _tracker = new CardCameraTracker(_camera, TrackerFixture.Vision(), TrackerFixture.Cards.Select(c => c.Name).ToArray());
+
+    public void Dispose()
+    {
+        _tracker.Dispose();
+        _renderer.Dispose();
+    }
+
+    /// <summary>Polls like the main loop until <paramref name="done"/> holds; false when it never does.</summary>
+    private bool PollUntil(Func<bool> done)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (clock.Elapsed < Patience)
+        {
+            _tracker.Poll();
+            if (done()) return true;
+            Thread.Sleep(5);
+        }
+        return false;
+    }
+
+    /// <summary>Shows the same picture as new frames until the worker has looked at <paramref name="frames"/> more of them.</summary>
+    private void Film(CardShot shot, int frames)
+    {
+        var frame = _renderer.RenderFrame(shot);
+        int start = _tracker.FramesProcessed;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (_tracker.FramesProcessed < start + frames && clock.Elapsed < Patience)
+        {
+            _camera.Show(frame);
+            Thread.Sleep(3);
+        }
+    }
+
+    [Fact]
+    public void FoundPoseAndLostReachThePollingThreadOnly()
+    {
+        var card = TrackerFixture.Card("Muscular_Interaction") with { Pose = CardPoses.Facing(0.11f, 30f, 15f) };
+        int main = Environment.CurrentManagedThreadId;
+        var events = new List<(string What, string Name, int Thread)>();
+        _tracker.TargetFound += name => events.Add(("found", name, Environment.CurrentManagedThreadId));
+        _tracker.TargetLost += name => events.Add(("lost", name, Environment.CurrentManagedThreadId));
+
+        Film(new CardShot("card", Backdrop.Desk, new[] { card }), 1);
+        _tracker.Poll();
+        Assert.True(PollUntil(() => _tracker.IsTracked(card.Name)), "the card was never found");
+        Assert.True(_tracker.TryGetPose(card.Name, out var pose));
+        Assert.True(TrackerFixture.Error(pose, card.Pose).Metres < CardVisionTests.PositionTolerance);
+
+        Film(new CardShot("nothing", Backdrop.Desk, Array.Empty<PlacedCard>()), CardVision.LostAfterMisses);
+        Assert.True(PollUntil(() => !_tracker.IsTracked(card.Name)), "the card was never lost");
+
+        Assert.Equal(new[] { ("found", card.Name, main), ("lost", card.Name, main) }, events);
+        Assert.False(_tracker.TryGetPose(card.Name, out _));
+    }
+
+    [Fact]
+    public void NothingIsReportedBeforeThePollEvenWhenTheWorkerHasSeenTheCard()
+    {
+        var card = TrackerFixture.Card("Nose_Interaction") with { Pose = CardPoses.Facing(0.1f) };
+        int found = 0;
+        _tracker.TargetFound += _ => found++;
+
+        Film(new CardShot("card", Backdrop.Desk, new[] { card }), 2);
+
+        Assert.Equal(0, found);
+        Assert.False(_tracker.IsTracked(card.Name));
+        _tracker.Poll();
+        Assert.Equal(1, found);
+        Assert.True(_tracker.IsTracked(card.Name));
+    }
+}
