@@ -110,11 +110,18 @@ public static class ActivityMenuBuilder
         var glyph = Ui.Panel(disc.SceneObject, "Glyph", Middle, new Vector2(70f, 70f), Vector2.Zero, Color.White);
         glyph.Sprite = ActivityIcon.Puzzle();
         glyph.RaycastTarget = false;
-        var caption = ActivityUi.Rounded(holder, "Caption", Bottom, new Vector2(170f, 50f), new Vector2(0f, 28f), Palette.PanelSolid);
+        // The caption keeps its right end under the button's and grows to the left with a long name.
+        var caption = ActivityUi.Rounded(holder, "Caption", new Vector2(1f, 0f), new Vector2(170f, 50f), new Vector2(0f, 28f), Palette.PanelSolid);
+        caption.RectTransform.Pivot = new Vector2(1f, 0.5f);
         caption.RaycastTarget = false;
         var text = Ui.Label(caption.SceneObject, "Text", "Activities", 28, Palette.Ink);
-        text.HorizontalOverflow = HorizontalWrapMode.Overflow;
         Ui.Localised(text, "activities");
+        var fit = caption.SceneObject.AddComponent<ChipFit>();
+        fit.text = text;
+        fit.maxWidth = 320f;
+        fit.padding = 18f;
+        fit.fontSize = 28;
+        fit.smallestFontSize = 26;
         var aside = holder.AddComponent<HiddenWhileShown>();
         aside.other = descriptionPanel;
         aside.content = new[] { disc.SceneObject, caption.SceneObject };
