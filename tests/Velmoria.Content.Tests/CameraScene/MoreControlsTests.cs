@@ -69,6 +69,37 @@ public sealed class MoreControlsTests : IDisposable
         Assert.False(Menu.ActiveSelf);
     }
 
+    /// <summary>The body's facing in world space, seen from above: +1 towards the viewer, −1 away.</summary>
+    float Facing()
+    {
+        var body = player.Display.bodyIdleObj.Transform;
+        var toCamera = Camera.Main.Transform.Position - body.Position;
+        var forward = System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitZ, body.Rotation);
+        return MathF.Sign(forward.X * toCamera.X + forward.Z * toCamera.Z);
+    }
+
+    [Fact]
+    public void Turn_around_shows_the_back_on_the_second_press_and_the_front_again_on_the_third_with_the_body_still_answering_taps()
+    {
+        float front = Facing();
+        var turn = Item(MoreControls.TurnAround);
+        var human = player.Main.Skeletal3D.Transform;
+        var body = player.Display.bodyIdleObj.Transform;
+
+        var seen = new List<(Transform Parent, float Facing)>();
+        for (int press = 0; press < 3; press++)
+        {
+            player.TapInterface(Strip.Find("More").SceneObject);
+            player.TapInterface(turn);
+            player.Run(0.2f);
+            seen.Add((body.Parent, Facing()));
+        }
+
+        Assert.Equal(new[] { human.GetChild(0), human.GetChild(1), human.GetChild(0) }, seen.Select(s => s.Parent));
+        Assert.Equal(new[] { front, -front, front }, seen.Select(s => s.Facing));
+        Assert.Equal(System.Numerics.Vector3.One, body.LocalScale);
+    }
+
     [Theory]
     [InlineData("english")]
     [InlineData("indonesian")]

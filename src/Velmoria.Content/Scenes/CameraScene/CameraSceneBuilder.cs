@@ -33,6 +33,7 @@ public static class CameraSceneBuilder
         var human = BuildHumanBody(content.GetChild(0));
         var model = human.Transform.GetChild(0);
         var body = BodyRig.Build(model);
+        body.Tag = ARControl.RotatableTag;
         var systems = SystemCatalogueBuilder.Build(body.Transform);
         var buttons = SystemButtonBar.Build(content);
         var idle = body.AddComponent<bodyIdle>();
@@ -96,12 +97,16 @@ public static class CameraSceneBuilder
         return card;
     }
 
-    /// <summary>The shared human body: pinch and swipe act on it; its child 0 holds the body, the systems and the buttons.</summary>
+    /// <summary>The shared human body: pinch and swipe act on it; its child 0 holds the body with its systems, child 1 is where the turned-around body stands.</summary>
     static SceneObject BuildHumanBody(Transform anchor)
     {
         var human = new SceneObject("HumanBody");
         human.Transform.SetParent(anchor, false);
         new SceneObject("Model").Transform.SetParent(human.Transform, false);
+        // The turn-around control moves the body between the model (child 0, facing the viewer) and this anchor.
+        var back = new SceneObject("BackAnchor");
+        back.Transform.SetParent(human.Transform, false);
+        back.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
         var gesture = human.AddComponent<pinchZoom>();
         gesture.objEdit = human.Transform;
         gesture.minsize = 0.5f;

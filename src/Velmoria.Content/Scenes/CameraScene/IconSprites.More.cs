@@ -3,11 +3,23 @@ using Velmoria.Engine;
 
 namespace Velmoria.Content;
 
-/// <summary>The glyphs of the "more" menu: three dots, a camera with a turning arrow, and a globe.</summary>
+/// <summary>The glyphs of the "more" menu: three dots, a figure with an arrow round it, a camera with turning arrows, and a globe.</summary>
 public static partial class IconSprites
 {
     public static Sprite More() => Draw("more", (x, y) =>
         MathF.Max(Disc(x, y, new(30f, 64f), 11f), MathF.Max(Disc(x, y, new(64f, 64f), 11f), Disc(x, y, new(98f, 64f), 11f))));
+
+    /// <summary>A standing figure and an arrow going round it at its waist, towards the viewer.</summary>
+    public static Sprite TurnAround() => Draw("turn_around", (x, y) =>
+    {
+        float figure = MathF.Max(Disc(x, y, new(64f, 100f), 13f), RoundedBox(x, y, 48f, 14f, 80f, 84f, 12f));
+        var centre = new Vector2(64f, 52f);
+        float ring = Edge(MathF.Abs(Vector2.Distance(new((x - 64f) / 3.2f + 64f, y), centre) - 16f) * 1.6f - Stroke / 2.2f);
+        float front = y < 52f ? ring : 0f;
+        float behind = MathF.Min(ring, 1f - RoundedBox(x, y, 42f, 8f, 86f, 90f, 14f));
+        float head = Triangle(x, y, new(120f, 52f), new(102f, 66f), new(102f, 38f));
+        return MathF.Max(MathF.Max(figure, front), MathF.Max(behind, head));
+    });
 
     /// <summary>A small camera inside two arrows turning round it clockwise.</summary>
     public static Sprite RestartCamera() => Draw("restart_camera", (x, y) =>
