@@ -10,10 +10,13 @@ namespace Velmoria.ModelGen;
 /// body/bodyIdle.glb and body/poses.json; nervous/signals.json (the routes of the nerve signals); systems/KEY.glb (root KEY → child 0 model layer with one node per
 /// part, child 1 information layer with one "PART_label" anchor per part); KEY/PART.glb previews (one part,
 /// centred, about one unit across); puzzlePart/skeleton_detach_mode.glb (one child per puzzle piece, in
-/// puzzle order) and skeletal/puzzle2/PIECE.glb (root PIECE, child 0 the piece's mesh, centred, true size).
+/// puzzle order) and skeletal/puzzle2/PIECE.glb (root PIECE, child 0 the piece's mesh, centred, true size);
+/// digestiveActivity/digestion.glb (the digestion walk-through's stage, <see cref="Anatomy.Activities.DigestionStage"/>).
 /// </summary>
 public static class ResourceGenerator
 {
+    public const string DigestionStageFile = "digestiveActivity/digestion.glb";
+
     public static IReadOnlyList<string> Generate(ItemList items, string output)
     {
         var written = new List<string>();
@@ -30,6 +33,9 @@ public static class ResourceGenerator
         DetailLevelFiles.Save("body/bodyIdle.glb", body, Save);
         Save("body/poses.json", BodyPoses.Json());
         Save("nervous/signals.json", Anatomy.Systems.NerveSignals.Json());
+        var digestion = Anatomy.Activities.DigestionStage.Build();
+        Save(DigestionStageFile, GlbWriter.Write(digestion));
+        DetailLevelFiles.Save(DigestionStageFile, digestion, Save);
 
         var systems = items.Systems.AsParallel().AsOrdered().Select(key => (key, parts: Anatomy.Systems.SystemCatalogue.Build(key))).ToList();
         foreach (var (key, parts) in systems)
@@ -43,7 +49,7 @@ public static class ResourceGenerator
             foreach (var m in models) Save($"{key}/{m}.glb", GlbWriter.Write(Preview(parts[m])));
             if (key == "skeletal") WritePuzzle(items.Puzzle, parts, Save);
         }
-        RemoveStale(output, items.Systems.Concat(new[] { "body", "systems", "puzzlePart" }).Concat(DetailLevelFiles.Folders), written);
+        RemoveStale(output, items.Systems.Concat(new[] { "body", "systems", "puzzlePart", "digestiveActivity" }).Concat(DetailLevelFiles.Folders), written);
         return written;
     }
 

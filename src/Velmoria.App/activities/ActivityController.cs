@@ -5,7 +5,8 @@ namespace Velmoria.App;
 
 /// <summary>
 /// What every activity controller shares: one live instance in <see cref="current"/>, set when it wakes,
-/// when it also registers its finish slots and named operations; its finish when its object is deactivated;
+/// when it also registers its finish slots and named operations; its finish when its object is deactivated
+/// (not when the scene ends);
 /// and the first steps of a start (finishing every activity, the body's pinch and turn).
 /// </summary>
 public abstract class ActivityController<TSelf> : Behaviour where TSelf : ActivityController<TSelf>
@@ -27,7 +28,15 @@ public abstract class ActivityController<TSelf> : Behaviour where TSelf : Activi
     /// <summary>The finish that runs when the controller's object is deactivated.</summary>
     protected abstract void FinishWhenDisabled();
 
-    protected override void OnDisable() => FinishWhenDisabled();
+    /// <summary>
+    /// A controller hidden while the scene runs finishes its activity; one taken down with its scene does not,
+    /// because the finish would show the body again among objects already destroyed.
+    /// </summary>
+    protected override void OnDisable()
+    {
+        if (EngineRuntime.CurrentOrNull is { UnloadingScene: true }) return;
+        FinishWhenDisabled();
+    }
 
     /// <summary>The first step of every start: every activity whose controller exists is finished, this one included.</summary>
     protected static void StopAllInteraction()

@@ -132,12 +132,31 @@ public sealed class EngineRuntime : IDisposable
 
     // Scene replacement -------------------------------------------------------------------------
 
+    /// <summary>
+    /// True while the objects of the running scene are being destroyed, by a scene load or at the end of
+    /// the run: behaviours that tidy up on disable can tell an ending scene from a hidden object.
+    /// </summary>
+    public bool UnloadingScene { get; private set; }
+
     /// <summary>Destroys every object of the running scene (used by scene loads).</summary>
     internal void UnloadAllObjects()
     {
-        foreach (var root in Objects.Roots.ToArray()) if (!root.IsDestroyed) root.DestroyNowInternal();
+        DestroyRoots();
         Destroyer.Clear();
         foreach (var s in SystemsSnapshot()) s.OnSceneUnloaded();
+    }
+
+    private void DestroyRoots()
+    {
+        UnloadingScene = true;
+        try
+        {
+            foreach (var root in Objects.Roots.ToArray()) if (!root.IsDestroyed) root.DestroyNowInternal();
+        }
+        finally
+        {
+            UnloadingScene = false;
+        }
     }
 
     public void Quit()
@@ -152,7 +171,7 @@ public sealed class EngineRuntime : IDisposable
     {
         Routines.Clear();
         TimedCalls.Clear();
-        foreach (var root in Objects.Roots.ToArray()) if (!root.IsDestroyed) root.DestroyNowInternal();
+        DestroyRoots();
         Lifecycle.Clear();
         if (ReferenceEquals(_threadCurrent, this)) _threadCurrent = null;
         if (ReferenceEquals(_processCurrent, this)) _processCurrent = null;

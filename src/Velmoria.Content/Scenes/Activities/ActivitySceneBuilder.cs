@@ -5,7 +5,7 @@ namespace Velmoria.Content;
 
 /// <summary>
 /// The activities of the camera scene: the body's record of the running activity, a holder for every activity
-/// card, the activity menu with its confirmation pop-up, the skeleton puzzle and the nerve-signal activity.
+/// card, the activity menu with its confirmation pop-up, the skeleton puzzle, the digestion walk-through and the nerve-signal activity.
 /// </summary>
 public static class ActivitySceneBuilder
 {
@@ -31,6 +31,7 @@ public static class ActivitySceneBuilder
         ActivityCardLinks.Build(holders, chooser);
         SkeletalPuzzleBuilder.Build(holders.Single(h => h.Card.Type == InteractionType.SKELETAL).Content, human.Transform.Parent, body, main);
         MuscleActivityBuilder.Build(HolderContent(holders, InteractionType.MUSCULAR), human.Transform.Parent, body, main);
+        DigestiveActivityBuilder.Build(HolderContent(holders, InteractionType.DIGESTIVE), human.Transform.Parent, body);
         BreathingHeartbeatBuilder.Build(HolderContent(holders, InteractionType.CARDIOVASCULAR), human.Transform.Parent, body, main);
         KeepPuzzleLayersFromTaps(main._arCamera);
         NervousActivityBuilder.Build(holders.Single(h => h.Card.Type == InteractionType.NERVOUS), human);

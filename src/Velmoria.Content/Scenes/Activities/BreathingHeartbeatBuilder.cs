@@ -152,18 +152,8 @@ public static class BreathingHeartbeatBuilder
         cycle.inst = hint;
         cycle.anim = animators;
         if (organ == null) return;
-        var marker = StageParts.Node(stage, name.Replace("Tap", "Front"), organ.Transform.LocalPosition + new Vector3(0f, 0f, 0.05f));
-        var front = EngineObject.Instantiate(organ, marker.Transform);
-        front.Transform.LocalPosition = Vector3.Zero;
         var glow = new Material(name + "Front") { Color = new Color(1f, 0.93f, 0.6f, 1f) };
-        foreach (var renderer in front.GetComponentsInChildren<Renderer>(true))
-            renderer.SharedMaterials = Enumerable.Repeat(glow, Math.Max(1, renderer.SharedMaterials.Length)).ToArray();
-        var marking = marker.AddComponent<showFront>();
-        marking.objMesh = organ;
-        marking.size = 1.25f;
-        marking.speed = 3f;
-        marker.SetActive(false);
-        cycle.otherGM = marker;
+        cycle.otherGM = TapMarker.Build(stage, name.Replace("Tap", "Front"), organ, glow, 1.25f, 3f, 0.05f).SceneObject;
     }
 
     static void Sound(SceneObject stage, string clip)

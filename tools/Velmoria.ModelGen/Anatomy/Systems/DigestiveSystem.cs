@@ -37,24 +37,47 @@ public static class DigestiveSystem
             Shapes.Ellipsoid(c + new Vector3(0.03f, -0.098f, 0.028f), new Vector3(0.009f, 0.007f, 0.012f), 10, 6),
             Shapes.Ellipsoid(c + new Vector3(0.012f, -0.094f, 0.05f), new Vector3(0.006f, 0.0045f, 0.01f), 8, 5),
         })));
-        s.Part("Esophagus", Gullet, Shapes.Tube(new[] { new Vector3(0, 1.47f, -0.006f), new Vector3(0.0f, 1.36f, -0.008f), new Vector3(0.008f, 1.24f, -0.014f), new Vector3(0.02f, 1.14f, -0.005f), new Vector3(0.04f, 1.095f, 0.008f) }, t => 0.0075f, 8, 30));
+        s.Part("Esophagus", Gullet, Shapes.Tube(EsophagusPath, t => 0.0075f, 8, 30));
         s.Part("Stomach", StomachWall, Stomach());
         s.Part("Liver", LiverTissue, Liver());
         s.Part("Gallbladder", Bile, Shapes.Ellipsoid(new Vector3(-0.038f, 1.045f, 0.062f), new Vector3(0.011f, 0.022f, 0.011f), 10, 8, Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.6f), d => 1f - 0.3f * MathF.Max(0, d.Y)));
         s.Part("Pancreas", PancreasTissue, Shapes.Tube(new[] { new Vector3(-0.03f, 1.005f, 0.01f), new Vector3(0.01f, 1.02f, -0.005f), new Vector3(0.05f, 1.04f, -0.012f), new Vector3(0.085f, 1.055f, -0.02f) }, t => 0.014f - 0.007f * t, 10, 16, 0.65f, Vector3.UnitY));
-        s.Part("Duodenum", Duodenal, Shapes.Tube(new[] { new Vector3(-0.008f, 1.01f, 0.045f), new Vector3(-0.04f, 1.015f, 0.03f), new Vector3(-0.05f, 0.98f, 0.018f), new Vector3(-0.038f, 0.955f, 0.015f), new Vector3(0.0f, 0.955f, 0.012f), new Vector3(0.028f, 0.97f, 0.01f) }, t => 0.0105f, 10, 24));
+        s.Part("Duodenum", Duodenal, Shapes.Tube(DuodenumPath, t => 0.0105f, 10, 24));
         s.Part("Small_Intestine", SmallBowel, SmallIntestine());
         s.Part("Large_Intestine", Colon, LargeIntestine());
         s.Part("Appendix", AppendixTissue, Shapes.Tube(new[] { new Vector3(-0.07f, 0.885f, 0.03f), new Vector3(-0.062f, 0.865f, 0.035f), new Vector3(-0.052f, 0.855f, 0.03f) }, t => 0.0042f - 0.001f * t, 6, 8));
-        s.Part("Rectum", RectalWall, Shapes.Tube(new[] { new Vector3(0.01f, 0.875f, -0.035f), new Vector3(0.0f, 0.855f, -0.042f), new Vector3(0, 0.835f, -0.035f) }, t => 0.015f - 0.004f * t, 10, 10));
+        s.Part("Rectum", RectalWall, Shapes.Tube(RectumPath, t => 0.015f - 0.004f * t, 10, 10));
         return s;
     }
 
-    private static MeshData Stomach() => Shapes.Tube(new[]
+    /// <summary>The centre lines of the tract, from the throat to the anus: the food follows them through the organs.</summary>
+    public static readonly Vector3[] EsophagusPath =
     {
-        new Vector3(0.04f, 1.095f, 0.008f), new Vector3(0.064f, 1.105f, 0.006f), new Vector3(0.072f, 1.07f, 0.02f),
-        new Vector3(0.062f, 1.02f, 0.034f), new Vector3(0.032f, 0.995f, 0.04f), new Vector3(0.005f, 1.005f, 0.042f), new Vector3(-0.008f, 1.012f, 0.042f),
-    }, t => 0.013f + 0.024f * MathF.Sin(MathF.Min(1f, t * 1.4f) * MathF.PI * 0.85f + 0.25f) * (1f - 0.55f * t), 14, 30);
+        new(0, 1.47f, -0.006f), new(0.0f, 1.36f, -0.008f), new(0.008f, 1.24f, -0.014f), new(0.02f, 1.14f, -0.005f), new(0.04f, 1.095f, 0.008f),
+    };
+
+    public static readonly Vector3[] StomachPath =
+    {
+        new(0.04f, 1.095f, 0.008f), new(0.064f, 1.105f, 0.006f), new(0.072f, 1.07f, 0.02f),
+        new(0.062f, 1.02f, 0.034f), new(0.032f, 0.995f, 0.04f), new(0.005f, 1.005f, 0.042f), new(-0.008f, 1.012f, 0.042f),
+    };
+
+    public static readonly Vector3[] DuodenumPath =
+    {
+        new(-0.008f, 1.01f, 0.045f), new(-0.04f, 1.015f, 0.03f), new(-0.05f, 0.98f, 0.018f), new(-0.038f, 0.955f, 0.015f), new(0.0f, 0.955f, 0.012f), new(0.028f, 0.97f, 0.01f),
+    };
+
+    public static readonly Vector3[] ColonPath =
+    {
+        new(-0.078f, 0.885f, 0.022f), new(-0.088f, 0.95f, 0.015f), new(-0.09f, 1.025f, 0.012f),
+        new(-0.06f, 1.04f, 0.055f), new(0.0f, 1.0f, 0.068f), new(0.06f, 1.04f, 0.05f),
+        new(0.095f, 1.06f, 0.005f), new(0.098f, 0.98f, 0.0f), new(0.09f, 0.905f, 0.005f),
+        new(0.06f, 0.875f, 0.035f), new(0.03f, 0.89f, 0.02f), new(0.01f, 0.875f, -0.035f),
+    };
+
+    public static readonly Vector3[] RectumPath = { new(0.01f, 0.875f, -0.035f), new(0.0f, 0.855f, -0.042f), new(0, 0.835f, -0.035f) };
+
+    private static MeshData Stomach() => Shapes.Tube(StomachPath, t => 0.013f + 0.024f * MathF.Sin(MathF.Min(1f, t * 1.4f) * MathF.PI * 0.85f + 0.25f) * (1f - 0.55f * t), 14, 30);
 
     /// <summary>A wedge under the right ribs, domed on top, whose thin left lobe reaches over the stomach.</summary>
     private static MeshData Liver() => Shapes.Ellipsoid(new Vector3(-0.022f, 1.095f, 0.012f), new Vector3(0.1f, 0.05f, 0.064f), 26, 14,
@@ -70,7 +93,9 @@ public static class DigestiveSystem
     /// Loops packed in the middle of the belly: the gut winds across and back in four rows that sway up,
     /// down, in and out by a fixed-seed noise, so the coil looks tangled rather than stacked.
     /// </summary>
-    private static MeshData SmallIntestine()
+    private static MeshData SmallIntestine() => Shapes.Tube(SmallIntestinePath(), t => 0.0102f, 7, 200);
+
+    public static List<Vector3> SmallIntestinePath()
     {
         var points = new List<Vector3> { new(0.028f, 0.97f, 0.01f) };
         for (int row = 0; row < 4; row++)
@@ -87,18 +112,9 @@ public static class DigestiveSystem
             }
         }
         points.Add(new Vector3(-0.07f, 0.89f, 0.02f));
-        return Shapes.Tube(points, t => 0.0102f, 7, 200);
+        return points;
     }
 
-    private static MeshData LargeIntestine()
-    {
-        var path = new[]
-        {
-            new Vector3(-0.078f, 0.885f, 0.022f), new Vector3(-0.088f, 0.95f, 0.015f), new Vector3(-0.09f, 1.025f, 0.012f),
-            new Vector3(-0.06f, 1.04f, 0.055f), new Vector3(0.0f, 1.0f, 0.068f), new Vector3(0.06f, 1.04f, 0.05f),
-            new Vector3(0.095f, 1.06f, 0.005f), new Vector3(0.098f, 0.98f, 0.0f), new Vector3(0.09f, 0.905f, 0.005f),
-            new Vector3(0.06f, 0.875f, 0.035f), new Vector3(0.03f, 0.89f, 0.02f), new Vector3(0.01f, 0.875f, -0.035f),
-        };
-        return Shapes.Tube(path, t => (0.019f - 0.007f * t) * (1f + 0.1f * MathF.Abs(MathF.Sin(t * MathF.PI * 26))), 10, 110);
-    }
+    private static MeshData LargeIntestine() =>
+        Shapes.Tube(ColonPath, t => (0.019f - 0.007f * t) * (1f + 0.1f * MathF.Abs(MathF.Sin(t * MathF.PI * 26))), 10, 110);
 }
