@@ -29,7 +29,7 @@ public static class DigestionStage
     static readonly Vector3 HeadCentre = new(0f, 1.7f, 0f);
 
     /// <summary>How far in front of the tract's centre line the food rides, so that it shows on the opaque organs.</summary>
-    const float RideAhead = 0.05f;
+    const float RideAhead = 0.07f;
 
     static readonly Surface Skin = new("FigureSkin", new Vector4(236 / 255f, 204 / 255f, 184 / 255f, 0.2f), 0.8f);
     static readonly Surface Lips = Surface.Rgb("Lips", 204, 78, 88, 0.4f);
@@ -37,7 +37,7 @@ public static class DigestionStage
     static readonly Surface AppleSkin = Surface.Rgb("AppleSkin", 214, 38, 44, 0.3f);
     static readonly Surface Stem = Surface.Rgb("AppleStem", 110, 70, 36, 0.7f);
     static readonly Surface Leaf = Surface.Rgb("AppleLeaf", 82, 160, 58, 0.5f);
-    static readonly Surface Chewed = Surface.Rgb("Bolus", 150, 120, 52, 0.6f);
+    static readonly Surface Chewed = Surface.Rgb("Bolus", 120, 176, 40, 0.5f);
 
     public static SceneNode Build()
     {
@@ -60,7 +60,7 @@ public static class DigestionStage
         root.Add(new SceneNode("Small_Intestine").Draw(Mesh(organs, "Small_Intestine"), Surf(organs, "Small_Intestine")));
 
         root.Add(Apple());
-        root.Add(new SceneNode("Bolus").Draw(Shapes.Ellipsoid(Vector3.Zero, new Vector3(0.03f, 0.026f, 0.026f), 14, 8), Chewed));
+        root.Add(new SceneNode("Bolus").Draw(Shapes.Ellipsoid(Vector3.Zero, new Vector3(0.038f, 0.034f, 0.034f), 14, 8), Chewed));
         root.Add(Route());
         return root;
     }
