@@ -10,7 +10,7 @@ import json
 import sys
 
 from badges import badge_png
-from item_lists import desc_document, ui_document, ui_other_document
+from item_lists import desc_document, selftest_document, ui_document, ui_other_document
 from language_data import language_data, language_list
 from languages import INFO, RESOURCES, available_languages
 from source_text import english, load_catalogue, load_source
@@ -33,6 +33,7 @@ def write_language(source, catalogue):
     write(RESOURCES / f"velmoria_{key}_desc.json", json_text(desc_document(source, catalogue)))
     write(RESOURCES / f"velmoria_{key}_ui.json", json_text(ui_document(source)))
     write(RESOURCES / f"velmoria_{key}_ui_other.json", json_text(ui_other_document(source)))
+    write(RESOURCES / f"velmoria_{key}_selftest.json", json_text(selftest_document(source)))
     write(INFO / f"LanguageData{key}.txt", json_text(language_data(source, catalogue)))
     write(INFO / f"{key}Flag.zelt", badge_png(source.language))
 

@@ -51,3 +51,10 @@ def ui_other_document(source):
     if len(items) != UI_OTHER_SLOTS or len(titles) != UI_OTHER_DESC_START - 1:
         raise ValueError("system titles and descriptions do not fill items 0..14 as laid out")
     return _document([{"item_name": "ui_other", "items": items}])
+
+
+def selftest_document(source):
+    """List "selftest": the self-test mode's texts by key, and "direction" ("ltr" or "rtl") saying how the
+    language is written, so right-to-left languages are shaped before they are drawn."""
+    items = [_item(k, v) for k, v in source.selftest.items()] + [_item("direction", source.language.direction)]
+    return _document([{"item_name": "selftest", "items": items}])

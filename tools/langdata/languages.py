@@ -18,6 +18,7 @@ class Language:
     code: str         # short code in the language list
     voice: str        # espeak-ng voice
     native_name: str  # written on the language badge
+    direction: str = "ltr"  # "rtl" for a language written from right to left
 
 
 LANGUAGES = (

@@ -34,6 +34,7 @@ class SourceText:
     ui: dict         # key -> text
     hologram: list
     stamp: str       # version stamp derived from the source bytes
+    selftest: dict   # key -> text of the self-test mode
 
 
 def load_catalogue():
@@ -105,13 +106,20 @@ def load_source(language, catalogue, reference=None):
         errors.append(f"{where} hologram: {len(hologram)} labels, expected {len(reference.hologram)}")
     _check_texts(errors, f"{where} hologram", enumerate(hologram))
 
+    selftest = data.get("selftest", {})
+    if reference is not None:
+        _check_keys(errors, f"{where} selftest", selftest, list(reference.selftest))
+    _check_texts(errors, f"{where} selftest", selftest.items())
+
     if errors:
         return None, errors
     stamp = hashlib.sha256(raw).hexdigest()[:12]
     ordered_ui = {k: ui[k] for k in (reference.ui if reference is not None else ui)}
     ordered_items = {i.name: items[i.name] for i in catalogue.items}
     ordered_puzzle = {p: puzzle[p] for p in catalogue.puzzle}
-    return SourceText(language, titles, descs, ordered_items, ordered_puzzle, ordered_ui, hologram, stamp), []
+    ordered_selftest = {k: selftest[k] for k in (reference.selftest if reference is not None else selftest)}
+    return SourceText(language, titles, descs, ordered_items, ordered_puzzle, ordered_ui, hologram, stamp,
+                      ordered_selftest), []
 
 
 def english():

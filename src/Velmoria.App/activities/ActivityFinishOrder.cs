@@ -11,7 +11,7 @@ namespace Velmoria.App;
 public static class ActivityFinishOrder
 {
     public const int Muscular = 1, Digestive = 2, Skeletal = 3, Cardio = 4, Respiratory = 5, Nervous = 6,
-        Eye = 7, Ear = 8, Skin = 9, Tongue = 10, Olfactory = 11;
+        Eye = 7, Ear = 8, Skin = 9, Tongue = 10, Olfactory = 11, SelfTest = 12;
 
     static readonly SortedDictionary<int, (Func<EngineObject> current, Action finish)> Slots = new();
 

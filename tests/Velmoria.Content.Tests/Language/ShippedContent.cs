@@ -6,7 +6,7 @@ namespace Velmoria.Content.Tests.Language;
 static class ShippedContent
 {
     public static readonly string[] Languages = { "english", "indonesian", "turkish", "korean", "japanese" };
-    public static readonly string[] ItemListTypes = { "desc", "ui", "ui_other" };
+    public static readonly string[] ItemListTypes = { "desc", "ui", "ui_other", "selftest" };
 
     static readonly Lazy<string> root = new(FindRoot);
 

@@ -52,6 +52,7 @@ public static class CameraSceneBuilder
         CaptureControls.Build(overlay, main, camera);
         DiagnosticsPanel.Build(overlay.CanvasUi, ExitPanel.Build(overlay.CanvasUi));
         LanguagePanel.Build(main, overlay);
+        SelfTestBuilder.Build(overlay, display);
     }
 
     static SoundPlayer BuildSoundPlayer()

@@ -1,0 +1,198 @@
+using System.Numerics;
+using Velmoria.App;
+using Velmoria.Content.Tests.CameraScene;
+using Velmoria.Engine;
+
+namespace Velmoria.Content.Tests.SelfTest;
+
+/// <summary>The self-test played on the real camera scene: its button, menu, both kinds of round, the summary and its end.</summary>
+[Collection("Scenes")]
+public sealed class SelfTestSceneTests : IDisposable
+{
+    readonly CameraScenePlayer player = new("english");
+
+    public SelfTestSceneTests() => Control.seed = 11;
+
+    public void Dispose()
+    {
+        ActivityFinishOrder.Unregister(FakeActivitySlot);
+        player.Dispose();
+    }
+
+    const int FakeActivitySlot = 40;
+    const int SkeletonRow = 3;
+
+    static SelfTestControl Control => SelfTestControl.current;
+    static SceneObject Button => SceneObject.Find("BottomBar").Transform.Find("Strip/" + SelfTestBuilder.ButtonName).SceneObject;
+    SelfTestRound Round => Control.Round;
+
+    void OpenMenu()
+    {
+        player.TapInterface(Button);
+        player.Run(0.1f);
+    }
+
+    void StartSkeleton(SelfTestKind kind)
+    {
+        OpenMenu();
+        player.TapInterface(Control.kindButtons[(int)kind].SceneObject);
+        player.TapInterface(Control.systemRows[SkeletonRow].SceneObject);
+        player.Run(1.5f);
+    }
+
+    SceneObject PartOf(appsystem record)
+    {
+        var model = player.System(SystemKeys.IndexContainedIn(record.app_category)).Transform.GetChild(0);
+        return Enumerable.Range(0, model.ChildCount).Select(i => model.GetChild(i).SceneObject).Single(c => c.Name.ToLowerInvariant() == record.product_name);
+    }
+
+    static Color Glow(SceneObject part) => part.GetComponent<Renderer>().Materials[0].Emission;
+
+    [Fact]
+    public void The_button_opens_the_menu_in_the_language_with_every_system_and_no_best_yet()
+    {
+        Assert.Equal("Self-Test", Button.Transform.Find("Caption").SceneObject.GetComponent<Text>().Content);
+        OpenMenu();
+
+        Assert.True(Control.menuPanel.ActiveInHierarchy);
+        Assert.Equal("Self-Test", Control.menuTitle.Content);
+        Assert.Equal(new[] { "Heart & Lungs", "Digestion", "Nerves", "Skeleton", "Muscles", "Skin", "All Systems" }, Control.systemNames.Select(t => t.Content));
+        Assert.All(Control.systemBests, t => Assert.Equal("Not played yet", t.Content));
+        Assert.Equal(new[] { "Find It", "Name It" }, Control.kindTexts.Select(t => t.Content));
+    }
+
+    [Fact]
+    public void A_name_it_round_shows_the_part_alone_offers_its_names_and_ends_in_a_summary_with_the_best_score_kept()
+    {
+        StartSkeleton(SelfTestKind.NameIt);
+        var skeleton = player.System(4);
+        Assert.True(skeleton.ActiveSelf);
+        Assert.False(player.InfoLayer(4).ActiveSelf);
+        Assert.Equal(10, Round.Questions.Count);
+
+        var asked = PartOf(Round.Current);
+        Assert.Equal(CameraSelfTestStage.AskedGlow, Glow(asked));
+        Assert.Equal(1f, asked.GetComponent<Renderer>().Materials[0].Color.A);
+        var other = skeleton.Transform.GetChild(0).SceneObject.GetComponentsInChildren<Renderer>().First(r => r.SceneObject != asked);
+        Assert.Equal(CameraSelfTestStage.FadedAlpha, other.Materials[0].Color.A);
+        Assert.True(Control.choicesPanel.ActiveInHierarchy);
+        Assert.Equal(Round.Choices, Control.choiceTexts.Select(t => t.Content));
+
+        int q = 0;
+        while (!Round.Finished)
+        {
+            var record = Round.Current;
+            var offered = Round.Choices.ToList();
+            int right = offered.IndexOf(SelfTestRound.NameOf(record));
+            int pick = q < 2 ? (right + 1) % offered.Count : right;
+            player.TapInterface(Control.choiceButtons[pick].SceneObject);
+            Assert.Equal(q < 2 ? "Not quite. It is the " + SelfTestRound.NameOf(record) + "." : "Right! It is the " + SelfTestRound.NameOf(record) + ".", Control.feedbackText.Content);
+            Assert.Equal(SelfTestControl.RightFace, Control.choiceFaces[right].Color);
+            if (q < 2) Assert.Equal(SelfTestControl.WrongFace, Control.choiceFaces[pick].Color);
+            player.Run(SelfTestControl.FeedbackSeconds + 0.1f);
+            q++;
+        }
+
+        Assert.True(Control.summaryPanel.ActiveInHierarchy);
+        Assert.False(Control.questionPanel.ActiveInHierarchy);
+        Assert.Equal("8 of 10 right", Control.summaryScore.Content);
+        Assert.Equal("Longest streak: 8", Control.summaryStreak.Content);
+        Assert.Equal("New best score!", Control.summaryBest.Content);
+        Assert.Equal(2, Control.missedRows.Count(r => r.SceneObject.ActiveSelf));
+        Assert.Equal(8, Settings.GetInt("selftest_best_skeletal"));
+        Assert.All(skeleton.GetComponentsInChildren<Renderer>(true), r => Assert.Equal(1f, r.Materials[0].Color.A));
+
+        player.TapInterface(Control.summaryPanel.Transform.Find("Close").SceneObject);
+        OpenMenu();
+        Assert.Equal("Best: 8/10", Control.systemBests[SkeletonRow].Content);
+        Assert.Equal("Not played yet", Control.systemBests[0].Content);
+    }
+
+    [Fact]
+    public void A_find_it_tap_on_the_model_is_judged_and_a_wrong_one_shows_where_the_asked_part_is()
+    {
+        StartSkeleton(SelfTestKind.FindIt);
+        var asked = Round.Current;
+        Assert.StartsWith("Find: ", Control.promptText.Content);
+        Assert.Contains(SelfTestRound.NameOf(asked).ToUpperInvariant(), Control.promptText.Content);
+        Assert.False(Control.choicesPanel.ActiveInHierarchy);
+
+        // a real tap where the asked part is drawn: whichever part the ray meets first is the answer
+        var part = PartOf(asked);
+        var screen = player.ScreenPoint(part.GetComponent<Renderer>().Bounds.Center);
+        Assert.True(Physics.Raycast(Camera.Main.ScreenPointToRay(screen), out var hit));
+        var hitPart = hit.Collider.GetComponent<SelfTestTapTarget>();
+        Assert.NotNull(hitPart);
+        player.Tap(screen);
+
+        bool right = hitPart.product_name == asked.product_name;
+        Assert.Equal(1, Round.Index);
+        Assert.Equal(right ? 1 : 0, Round.Score);
+        Assert.Equal(CameraSelfTestStage.RightGlow, Glow(part));
+        if (!right) Assert.Equal(CameraSelfTestStage.WrongGlow, Glow(hit.Collider.SceneObject));
+        Assert.All(Round.Questions.Select(PartOf), p => Assert.False(p.GetComponent<Collider>().Enabled));
+
+        player.Run(SelfTestControl.FeedbackSeconds + 0.1f);
+        Assert.Equal(Color.Black, Glow(part));
+        Assert.True(part.GetComponent<Collider>().Enabled || PartOf(Round.Current).GetComponent<Collider>().Enabled);
+    }
+
+    [Fact]
+    public void A_missed_part_of_the_summary_opens_its_information_panel_and_closing_it_brings_the_summary_back()
+    {
+        StartSkeleton(SelfTestKind.FindIt);
+        var missed = Round.Current;
+        Control.PartTapped("skeletal", "no_such_bone");
+        player.Run(SelfTestControl.FeedbackSeconds + 0.1f);
+        while (!Round.Finished)
+        {
+            Control.PartTapped(Round.Current.app_category, Round.Current.product_name);
+            player.Run(SelfTestControl.FeedbackSeconds + 0.1f);
+        }
+        Assert.Equal("9 of 10 right", Control.summaryScore.Content);
+        Assert.Equal(SelfTestRound.NameOf(missed), Control.missedTexts[0].Content);
+
+        player.TapInterface(Control.missedRows[0].SceneObject);
+        player.Run(1f);
+        var panel = player.Display.infoCanvas[0];
+        Assert.True(panel.ActiveSelf);
+        Assert.False(Control.summaryPanel.ActiveSelf);
+        Assert.Equal(DisplayText.Upper(missed.title.Replace("_", " ")), player.Display.infoCanvas[0].Transform.GetChild(0).SceneObject.GetComponent<Text>().Content);
+
+        player.Display.closeInfo();
+        player.Run(0.1f);
+        Assert.True(Control.summaryPanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void Stopping_all_interaction_ends_a_round_and_gives_the_body_back()
+    {
+        StartSkeleton(SelfTestKind.NameIt);
+        var asked = PartOf(Round.Current);
+
+        player.Main.stopAllInteraction();
+        player.Run(0.1f);
+
+        Assert.Null(Round);
+        Assert.False(Control.IsOpen);
+        Assert.False(Control.questionPanel.ActiveSelf);
+        Assert.False(Control.choicesPanel.ActiveSelf);
+        Assert.False(player.System(4).ActiveSelf);
+        Assert.Equal(Color.Black, Glow(asked));
+        Assert.False(asked.GetComponent<Collider>().Enabled);
+        Assert.True(player.Main.Skeletal3D.GetComponent<pinchZoom>().Enabled);
+    }
+
+    [Fact]
+    public void Opening_the_self_test_ends_a_running_activity()
+    {
+        var finished = 0;
+        var activity = new SceneObject("RunningActivity");
+        ActivityFinishOrder.Register(FakeActivitySlot, () => activity, () => finished++);
+
+        OpenMenu();
+
+        Assert.Equal(1, finished);
+        Assert.True(Control.menuPanel.ActiveSelf);
+    }
+}
