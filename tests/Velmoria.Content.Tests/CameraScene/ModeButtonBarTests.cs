@@ -51,7 +51,7 @@ public sealed class ModeButtonBarTests : IDisposable
         AddTheOthers();
 
         var slots = Slots();
-        Assert.Equal(new[] { "Gender", "Library", "Hologram", "VR", "Screenshot", "Record", "Sound", "Music", "Share", "Language", "More" },
+        Assert.Equal(new[] { "Gender", "Library", "Hologram", "VR", "Screenshot", "Record", "Sound", "Music", "Share", "Language", SelfTestBuilder.ButtonName, "More" },
             slots.Select(s => s.Name));
         var rects = slots.Select(ScreenRect).ToArray();
         Assert.Equal(rows, rects.Select(r => MathF.Round(r.Y)).Distinct().Count());
