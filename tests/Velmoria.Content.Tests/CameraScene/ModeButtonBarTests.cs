@@ -44,7 +44,7 @@ public sealed class ModeButtonBarTests : IDisposable
     [Theory]
     [InlineData(540, 960, 2)]
     [InlineData(360, 640, 2)]
-    [InlineData(1280, 720, 1)]
+    [InlineData(1280, 720, 2)]
     public void The_whole_set_of_buttons_fits_the_window_in_rows_without_overlap_and_in_the_guide_order(int width, int height, int rows)
     {
         Screen.SetResolution(width, height);
