@@ -8,7 +8,7 @@ namespace Velmoria.Desktop.Tracking;
 /// with the card. When too few points are left, new corners are picked inside the card's outline and tied to the
 /// template through the current homography. Every step ends by aligning the card's own picture with the frame
 /// (<see cref="HomographyRefiner"/>), so that errors of the flow do not add up. A step that leaves too few agreeing
-/// points, or an implausible outline, loses the card.
+/// points, an implausible outline, or a picture at the card's place that no longer looks like the card loses it.
 /// </summary>
 public sealed class CardFollower : IDisposable
 {
@@ -28,6 +28,12 @@ public sealed class CardFollower : IDisposable
         Align(gray);
         Reseed(gray);
     }
+
+    /// <summary>The lowest <see cref="HomographyRefiner.Similarity"/> at which the card is taken to be still in view.</summary>
+    public const double MinimumSimilarity = 0.35;
+
+    /// <summary>How much the frame looked like the card at its place after the last step (or alignment).</summary>
+    public double Similarity { get; private set; }
 
     public CardTemplate Template { get; }
     public Mat Homography { get; private set; }
@@ -68,6 +74,7 @@ public sealed class CardFollower : IDisposable
             using var inverse = Homography.Inv();
             _templatePoints = Cv2.PerspectiveTransform(_framePoints, inverse);
         }
+        if (Similarity < MinimumSimilarity) return false; // the points moved on, but what they show is no longer the card
         if (_framePoints.Length < ReseedBelow) Reseed(current);
         return true;
     }
@@ -75,7 +82,10 @@ public sealed class CardFollower : IDisposable
     /// <summary>Aligns the card's picture with the frame; false (the homography kept) when that does not succeed.</summary>
     private bool Align(Mat gray)
     {
-        var refined = HomographyRefiner.Refine(Template, Homography, gray);
+        using var rectified = new Mat();
+        Similarity = HomographyRefiner.Similarity(Template, Homography, gray, rectified);
+        if (Similarity < MinimumSimilarity) return false;
+        var refined = HomographyRefiner.Refine(Template, Homography, rectified);
         if (refined == null) return false;
         if (!CardFinder.TryOutline(Template, refined, gray.Width, gray.Height, out var corners))
         {
@@ -91,14 +101,17 @@ public sealed class CardFollower : IDisposable
     /// <summary>Picks fresh corners inside the card's outline (a little inset) and ties them to the template.</summary>
     private void Reseed(Mat gray)
     {
-        using var mask = new Mat(gray.Size(), MatType.CV_8UC1, Scalar.All(0));
-        var inset = Cv2.PerspectiveTransform(Inset(Template), Homography);
-        Cv2.FillConvexPoly(mask, inset.Select(p => new Point((int)Math.Round(p.X), (int)Math.Round(p.Y))).ToArray(), Scalar.All(255));
-        var found = Cv2.GoodFeaturesToTrack(gray, WantedPoints, 0.01, 6, mask, 5, false, 0.04);
+        var inset = Cv2.PerspectiveTransform(Inset(Template), Homography).Select(p => new Point((int)Math.Round(p.X), (int)Math.Round(p.Y))).ToArray();
+        var box = Cv2.BoundingRect(inset) & new Rect(0, 0, gray.Width, gray.Height);
+        if (box.Width < 8 || box.Height < 8) return;
+        using var region = new Mat(gray, box);
+        using var mask = new Mat(box.Size, MatType.CV_8UC1, Scalar.All(0));
+        Cv2.FillConvexPoly(mask, inset.Select(p => new Point(p.X - box.X, p.Y - box.Y)).ToArray(), Scalar.All(255));
+        var found = Cv2.GoodFeaturesToTrack(region, WantedPoints, 0.01, 6, mask, 5, false, 0.04);
         if (found.Length < MinimumPoints) return;
         using var inverse = Homography.Inv();
-        _framePoints = found;
-        _templatePoints = Cv2.PerspectiveTransform(found, inverse);
+        _framePoints = found.Select(p => new Point2f(p.X + box.X, p.Y + box.Y)).ToArray();
+        _templatePoints = Cv2.PerspectiveTransform(_framePoints, inverse);
     }
 
     private static Point2f[] Inset(CardTemplate t)

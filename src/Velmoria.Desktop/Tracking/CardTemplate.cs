@@ -28,6 +28,10 @@ public sealed class CardTemplate : IDisposable
     /// <summary>The card's picture in gray at template size, which found cards are aligned against.</summary>
     public Mat Picture { get; }
 
+    /// <summary><see cref="Picture"/> at a quarter of its size, which a frame's warped picture is compared with.</summary>
+    public Mat Small => _small ??= Picture.Resize(new Size(Width / 4, Height / 4), 0, 0, InterpolationFlags.Area);
+    private Mat _small;
+
     /// <summary>Well-textured corners of <see cref="Picture"/>, strongest first, at least a few pixels apart.</summary>
     public Point2f[] Anchors => _anchors ??= Cv2.GoodFeaturesToTrack(Picture, 200, 0.01, 8, null, 5, false, 0.04);
     private Point2f[] _anchors;
@@ -78,5 +82,6 @@ public sealed class CardTemplate : IDisposable
     {
         Descriptors.Dispose();
         Picture.Dispose();
+        _small?.Dispose();
     }
 }

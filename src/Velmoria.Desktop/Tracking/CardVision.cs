@@ -15,7 +15,7 @@ public sealed record CardObservation(string Name, TargetPose Pose, Point2f[] Cor
 /// </summary>
 public sealed class CardVision : IDisposable
 {
-    public const int SearchEvery = 5, LostAfterMisses = 3;
+    public const int SearchEvery = 10, LostAfterMisses = 3;
 
     private readonly IReadOnlyList<CardTemplate> _templates;
     private readonly float _fieldOfView;
@@ -93,7 +93,9 @@ public sealed class CardVision : IDisposable
             {
                 int index = IndexOf(sighting.Template);
                 if (_followers.ContainsKey(index)) { sighting.Homography.Dispose(); continue; }
-                _followers[index] = new CardFollower(sighting.Template, sighting.Homography, gray);
+                var follower = new CardFollower(sighting.Template, sighting.Homography, gray);
+                if (follower.Similarity >= CardFollower.MinimumSimilarity) _followers[index] = follower;
+                else follower.Dispose(); // the matches agreed on a place that does not look like the card
             }
         }
     }

@@ -13,14 +13,30 @@ public static class HomographyRefiner
     public const int MinimumAnchors = 16;
     private static readonly Size Window = new(15, 15);
 
-    /// <summary>The refined homography, or null when too few anchors agree (the caller keeps the old one).</summary>
-    public static Mat Refine(CardTemplate template, Mat homography, Mat gray)
+    /// <summary>
+    /// How much the frame, warped back through <paramref name="homography"/>, looks like the card: the normalised
+    /// correlation of the two pictures at a quarter of the template's size (1: alike; about 0 for anything else), which
+    /// light and shade do not change. The frame's picture warped back is kept in <paramref name="rectified"/>.
+    /// </summary>
+    public static double Similarity(CardTemplate template, Mat homography, Mat gray, Mat rectified)
+    {
+        using var inverse = homography.Inv();
+        Cv2.WarpPerspective(gray, rectified, inverse, template.Picture.Size(), InterpolationFlags.Linear, BorderTypes.Constant, Scalar.All(0));
+        using var small = rectified.Resize(template.Small.Size(), 0, 0, InterpolationFlags.Area);
+        using var score = new Mat();
+        Cv2.MatchTemplate(small, template.Small, score, TemplateMatchModes.CCoeffNormed);
+        double value = score.At<float>(0, 0);
+        return double.IsFinite(value) ? value : 0;
+    }
+
+    /// <summary>
+    /// The refined homography from the frame warped back through <paramref name="homography"/> (<see cref="Similarity"/>
+    /// leaves it in its last argument), or null when too few anchors agree (the caller keeps the old one).
+    /// </summary>
+    public static Mat Refine(CardTemplate template, Mat homography, Mat rectified)
     {
         var anchors = template.Anchors;
         if (anchors.Length < MinimumAnchors) return null;
-        using var inverse = homography.Inv();
-        using var rectified = new Mat();
-        Cv2.WarpPerspective(gray, rectified, inverse, template.Picture.Size(), InterpolationFlags.Linear, BorderTypes.Constant, Scalar.All(0));
         var moved = Array.Empty<Point2f>();
         Cv2.CalcOpticalFlowPyrLK(template.Picture, rectified, anchors, ref moved, out var status, out _, Window, 2);
         var from = new List<Point2f>(anchors.Length);

@@ -39,12 +39,14 @@ public sealed class CardCameraTrackerTests : IDisposable
         _renderer.Dispose();
     }
 
-    /// <summary>Polls like the main loop until <paramref name="done"/> holds; false when it never does.</summary>
-    private bool PollUntil(Func<bool> done)
+    /// <summary>Films <paramref name="shot"/> and polls like the main loop until <paramref name="done"/> holds; false when it never does.</summary>
+    private bool PollUntil(CardShot shot, Func<bool> done)
     {
+        var frame = _renderer.RenderFrame(shot);
         var clock = System.Diagnostics.Stopwatch.StartNew();
         while (clock.Elapsed < Patience)
         {
+            _camera.Show(frame);
             _tracker.Poll();
             if (done()) return true;
             Thread.Sleep(5);
@@ -74,14 +76,11 @@ public sealed class CardCameraTrackerTests : IDisposable
         _tracker.TargetFound += name => events.Add(("found", name, Environment.CurrentManagedThreadId));
         _tracker.TargetLost += name => events.Add(("lost", name, Environment.CurrentManagedThreadId));
 
-        Film(new CardShot("card", Backdrop.Desk, new[] { card }), 1);
-        _tracker.Poll();
-        Assert.True(PollUntil(() => _tracker.IsTracked(card.Name)), "the card was never found");
+        Assert.True(PollUntil(new CardShot("card", Backdrop.Desk, new[] { card }), () => _tracker.IsTracked(card.Name)), "the card was never found");
         Assert.True(_tracker.TryGetPose(card.Name, out var pose));
         Assert.True(TrackerFixture.Error(pose, card.Pose).Metres < CardVisionTests.PositionTolerance);
 
-        Film(new CardShot("nothing", Backdrop.Desk, Array.Empty<PlacedCard>()), CardVision.LostAfterMisses);
-        Assert.True(PollUntil(() => !_tracker.IsTracked(card.Name)), "the card was never lost");
+        Assert.True(PollUntil(new CardShot("nothing", Backdrop.Desk, Array.Empty<PlacedCard>()), () => !_tracker.IsTracked(card.Name)), "the card was never lost");
 
         Assert.Equal(new[] { ("found", card.Name, main), ("lost", card.Name, main) }, events);
         Assert.False(_tracker.TryGetPose(card.Name, out _));
