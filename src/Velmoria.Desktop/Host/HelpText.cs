@@ -23,7 +23,7 @@ public static class HelpText
     {
         ("VELMORIA_HOME", "one folder for settings (config/), data (data/), pictures (pictures/) and the log (state/)"),
         (ContentLocator.EnvironmentVariable, "the packaged content folder to use"),
-        (CameraChoice.EnvironmentVariable, "auto (default), desk or webcam: the camera picture"),
+        (CameraChoice.EnvironmentVariable, "auto (default), desk, webcam, or file:VIDEO (a recorded video as the webcam): the camera picture"),
         ("XDG_CONFIG_HOME", "settings in velmoria/settings.json under it (default ~/.config)"),
         ("XDG_DATA_HOME", "the persistent data folder velmoria/ under it (default ~/.local/share)"),
         ("XDG_PICTURES_DIR", "screenshot and video albums under it (default ~/Pictures)"),
