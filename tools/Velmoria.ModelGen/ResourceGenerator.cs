@@ -11,11 +11,12 @@ namespace Velmoria.ModelGen;
 /// part, child 1 information layer with one "PART_label" anchor per part); KEY/PART.glb previews (one part,
 /// centred, about one unit across); puzzlePart/skeleton_detach_mode.glb (one child per puzzle piece, in
 /// puzzle order) and skeletal/puzzle2/PIECE.glb (root PIECE, child 0 the piece's mesh, centred, true size);
-/// digestiveActivity/digestion.glb (the digestion walk-through's stage, <see cref="Anatomy.Activities.DigestionStage"/>).
+/// digestiveActivity/digestion.glb (the digestion walk-through's stage, <see cref="Anatomy.Activities.DigestionStage"/>);
+/// cardioActivity/SLICE.glb (the cut views of the breathing and heartbeat activities, <see cref="Anatomy.Activities.CrossSections"/>).
 /// </summary>
 public static class ResourceGenerator
 {
-    public const string DigestionStageFile = "digestiveActivity/digestion.glb";
+    public const string DigestionStageFile = "digestiveActivity/digestion.glb", CrossSectionFolder = "cardioActivity";
 
     public static IReadOnlyList<string> Generate(ItemList items, string output)
     {
@@ -36,6 +37,12 @@ public static class ResourceGenerator
         var digestion = Anatomy.Activities.DigestionStage.Build();
         Save(DigestionStageFile, GlbWriter.Write(digestion));
         DetailLevelFiles.Save(DigestionStageFile, digestion, Save);
+        foreach (var slice in Anatomy.Activities.CrossSections.Build())
+        {
+            var file = $"{CrossSectionFolder}/{slice.Name}.glb";
+            Save(file, GlbWriter.Write(slice));
+            DetailLevelFiles.Save(file, slice, Save);
+        }
 
         var systems = items.Systems.AsParallel().AsOrdered().Select(key => (key, parts: Anatomy.Systems.SystemCatalogue.Build(key))).ToList();
         foreach (var (key, parts) in systems)
@@ -49,7 +56,7 @@ public static class ResourceGenerator
             foreach (var m in models) Save($"{key}/{m}.glb", GlbWriter.Write(Preview(parts[m])));
             if (key == "skeletal") WritePuzzle(items.Puzzle, parts, Save);
         }
-        RemoveStale(output, items.Systems.Concat(new[] { "body", "systems", "puzzlePart", "digestiveActivity" }).Concat(DetailLevelFiles.Folders), written);
+        RemoveStale(output, items.Systems.Concat(new[] { "body", "systems", "puzzlePart", "digestiveActivity", CrossSectionFolder }).Concat(DetailLevelFiles.Folders), written);
         return written;
     }
 

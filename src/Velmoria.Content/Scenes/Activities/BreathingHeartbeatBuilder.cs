@@ -74,9 +74,8 @@ public static class BreathingHeartbeatBuilder
         }
         var animator = StageParts.Looping(stage, breathe);
         Sound(stage, "sounds/breathing");
-        var airways = Slice(stage.Transform, "AirwaySlice", Palette.Hex(0xF2A7A7), (Vector2.Zero, 0.05f, Palette.Hex(0xF7F1E3)), (new Vector2(-0.07f, 0.05f), 0.03f, Palette.Hex(0xF7F1E3)),
-            (new Vector2(0.075f, -0.04f), 0.035f, Palette.Hex(0xF7F1E3)), (new Vector2(0.06f, 0.08f), 0.018f, Palette.Hex(0x3D7DD8)), (new Vector2(-0.06f, -0.08f), 0.02f, Palette.Hex(0xC23A3A)));
-        var airSacs = Slice(stage.Transform, "AirSacSlice", Palette.Hex(0xF2A7A7), AirSacs());
+        var airways = Slice(stage.Transform, "AirwaySlice");
+        var airSacs = Slice(stage.Transform, "AirSacSlice");
         Tappable(stage.Transform, "LungsTap", lungs, respiratoryInteraction.TwoSlices, hint, new[] { animator }, airways, airSacs);
         stage.SetActive(false);
         return stage;
@@ -99,43 +98,19 @@ public static class BreathingHeartbeatBuilder
         }
         var animator = StageParts.Looping(stage, beat);
         Sound(stage, "sounds/heartbeat");
-        var muscle = Palette.Hex(0xB8323A);
-        var chambers = Slice(stage.Transform, "ChamberSlice", muscle,
-            (new Vector2(-0.06f, 0.06f), 0.05f, Palette.Hex(0x3D5FA8)), (new Vector2(0.06f, 0.06f), 0.05f, Palette.Hex(0xE0474F)),
-            (new Vector2(-0.065f, -0.06f), 0.06f, Palette.Hex(0x2E4C91)), (new Vector2(0.065f, -0.06f), 0.065f, Palette.Hex(0xD93A42)));
+        var chambers = Slice(stage.Transform, "ChamberSlice");
         Tappable(stage.Transform, "HeartTap", heart, respiratoryInteraction.OneSlice, hint, new[] { animator }, chambers);
         stage.SetActive(false);
         return stage;
     }
 
-    static (Vector2, float, Color)[] AirSacs()
+    /// <summary>A cut view below the organ, as the model tool made it ("cardioActivity/NAME"); null when it is missing.</summary>
+    static SceneObject Slice(Transform stage, string name)
     {
-        var sacs = new List<(Vector2, float, Color)>();
-        for (int ring = 0; ring < 3; ring++)
-            for (int i = 0; i < 6 + ring * 6; i++)
-            {
-                float a = i * MathF.Tau / (6 + ring * 6) + ring * 0.3f;
-                float r = 0.045f * ring;
-                sacs.Add((new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r), 0.022f, Palette.Hex(0xFBE3E0)));
-            }
-        return sacs.ToArray();
-    }
-
-    /// <summary>A cross-section view below the organ: a round cut in the tissue colour with its openings drawn on it.</summary>
-    static SceneObject Slice(Transform stage, string name, Color tissue, params (Vector2 At, float Radius, Color Colour)[] openings)
-    {
-        var slice = StageParts.Node(stage, name, new Vector3(0f, SliceY, 0.02f));
-        Disc(slice.Transform, name + "Cut", Vector2.Zero, 0.16f, tissue, 0f);
-        for (int i = 0; i < openings.Length; i++)
-            Disc(slice.Transform, $"{name}Opening{i}", openings[i].At, openings[i].Radius, openings[i].Colour, 0.012f);
+        var slice = PackagedModel.Instance("cardioActivity/" + name, stage);
+        if (slice == null) return null;
+        slice.Transform.LocalPosition = new Vector3(0f, SliceY, 0.02f);
         return slice;
-    }
-
-    static void Disc(Transform parent, string name, Vector2 at, float radius, Color colour, float z)
-    {
-        var disc = StageParts.Node(parent, name, new Vector3(at, z));
-        disc.AddComponent<MeshFilter>().SharedMesh = ShapeMeshes.Disc(name, radius, 0.01f);
-        disc.AddComponent<MeshRenderer>().SharedMaterial = new Material(name) { Color = colour };
     }
 
     /// <summary>
