@@ -1,0 +1,47 @@
+using SharpGLTF.Schema2;
+
+namespace Velmoria.Content.Tests.Models;
+
+/// <summary>The models the model tool writes for the activity stages: what their nodes and materials promise the stages.</summary>
+public class ActivityModelTests
+{
+    static IEnumerable<string> Materials(Node node) =>
+        ModelFiles.Descendants(node).Where(n => n.Mesh != null).SelectMany(n => n.Mesh.Primitives).Select(p => p.Material.Name).Distinct();
+
+    [Theory]
+    [InlineData("AirwaySlice", new[] { "LungTissue", "AirSac", "Cartilage", "Lumen", "OxygenPoorBlood", "OxygenRichBlood" })]
+    [InlineData("AirSacSlice", new[] { "LungTissue", "AirSac", "Cartilage", "OxygenPoorBlood", "OxygenRichBlood" })]
+    [InlineData("ChamberSlice", new[] { "HeartWall", "OxygenPoorBlood", "OxygenRichBlood", "Valve" })]
+    public void Each_cut_view_shows_the_inside_it_is_about(string slice, string[] materials)
+    {
+        var root = ModelFiles.RootNode(ModelFiles.Load("cardioActivity/" + slice));
+        Assert.Equal(slice, root.Name);
+        Assert.Equal(materials.OrderBy(m => m), Materials(root).OrderBy(m => m));
+    }
+
+    [Fact]
+    public void The_digestion_stage_has_its_organs_the_four_parts_of_the_tract_and_a_route_for_every_step()
+    {
+        var root = ModelFiles.RootNode(ModelFiles.Load("digestiveActivity/digestion"));
+        var names = root.VisualChildren.Select(n => n.Name).ToList();
+        foreach (var organ in DigestiveActivityBuilder.Organs.Concat(new[] { "Food", "Bolus", "Figure", "MouthInside", "Route" })) Assert.Contains(organ, names);
+
+        var tract = root.VisualChildren.Single(n => n.Name == "Tract");
+        Assert.Equal(4, tract.Mesh.Primitives.Count);
+        var route = root.VisualChildren.Single(n => n.Name == "Route");
+        Assert.Equal(Enumerable.Range(2, 10).Select(p => $"pos{p}"), route.VisualChildren.Select(n => n.Name));
+        Assert.All(route.VisualChildren.Where(g => g.Name != "pos2"), g => Assert.True(g.VisualChildren.Count() >= 2, g.Name));
+    }
+
+    [Fact]
+    public void The_food_goes_down_from_the_mouth_through_the_stomach_and_ends_below_where_it_started()
+    {
+        var route = ModelFiles.RootNode(ModelFiles.Load("digestiveActivity/digestion")).VisualChildren.Single(n => n.Name == "Route");
+        var points = route.VisualChildren.SelectMany(g => g.VisualChildren).Select(p => p.LocalTransform.Translation).ToList();
+        var mouth = route.VisualChildren.First().VisualChildren.Single().LocalTransform.Translation;
+        var stomach = route.VisualChildren.Single(g => g.Name == "pos3").VisualChildren.Last().LocalTransform.Translation;
+        Assert.True(stomach.Y < mouth.Y - 0.5f);
+        Assert.True(points[^1].Y < stomach.Y);
+        for (int i = 1; i < points.Count; i++) Assert.True(System.Numerics.Vector3.Distance(points[i - 1], points[i]) < 0.3f, $"step {i} jumps");
+    }
+}
