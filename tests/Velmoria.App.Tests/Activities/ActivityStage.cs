@@ -64,6 +64,17 @@ sealed class ActivityStage : IDisposable
         return controller;
     }
 
+    /// <summary>An animator with one looping state and the integer "pos", which the digestion steps read and write.</summary>
+    public static Animator PosAnimator(SceneObject on)
+    {
+        var controller = new AnimatorController("walk");
+        controller.AddParameter("pos", AnimatorControllerParameterType.Int);
+        controller.AddState("any", new AnimationClip("any", 1f, WrapMode.Loop));
+        var animator = on.AddComponent<Animator>();
+        animator.Controller = controller;
+        return animator;
+    }
+
     public void Dispose()
     {
         foreach (var slot in slots) ActivityFinishOrder.Unregister(slot);

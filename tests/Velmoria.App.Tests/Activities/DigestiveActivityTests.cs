@@ -22,11 +22,7 @@ public sealed class DigestiveActivityTests : IDisposable
         activity = controller.AddComponent<digestiveInteraction>();
         activity.armode3d = stage.Body;
         activity.puzzle3d = walk;
-        anim = walk.AddComponent<Animator>();
-        var states = new AnimatorController("walk");
-        states.AddParameter("pos", AnimatorControllerParameterType.Int);
-        states.AddState("any", new AnimationClip("any", 1f, WrapMode.Loop));
-        anim.Controller = states;
+        anim = ActivityStage.PosAnimator(walk);
         anim.KeepStateOnDisable = true;
         activity.animDigestive = anim;
         steps = walk.AddComponent<digestiveGlowingControl>();

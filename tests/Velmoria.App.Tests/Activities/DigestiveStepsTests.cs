@@ -28,11 +28,7 @@ public sealed class DigestiveStepsTests : IDisposable
         steps.tapObject = new[] { onward, food };
         for (int i = 0; i < 8; i++) new SceneObject($"Message{i}").Transform.SetParent(inst.Transform, false);
         steps.inst = inst;
-        anim = stage.AddComponent<Animator>();
-        var controller = new AnimatorController("walk");
-        controller.AddParameter("pos", AnimatorControllerParameterType.Int);
-        controller.AddState("any", new AnimationClip("any", 1f, WrapMode.Loop));
-        anim.Controller = controller;
+        anim = ActivityStage.PosAnimator(stage);
         steps.anim = anim;
         runtime.Step(ActivityStage.Frame);
     }
