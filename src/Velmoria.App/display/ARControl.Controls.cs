@@ -11,7 +11,6 @@ namespace Velmoria.App;
 public partial class ARControl
 {
     public const string RotatableTag = "objectRotate";
-    public const string GazePointerComponent = "PointerGaze";
 
     protected override void Update()
     {
@@ -51,8 +50,7 @@ public partial class ARControl
     /// </summary>
     private void SetGazeSelection(bool on)
     {
-        foreach (var component in ARCamera.GetComponents<Behaviour>())
-            if (component.GetType().Name == GazePointerComponent) component.Enabled = on;
+        foreach (var gaze in ARCamera.GetComponents<PointerGaze>()) gaze.Enabled = on;
         if (on) foreach (var raycaster in ARCamera.GetComponents<PhysicsRaycaster>()) raycaster.Enabled = true;
     }
 

@@ -3,9 +3,6 @@ using Velmoria.Engine;
 
 namespace Velmoria.App.Tests.Display;
 
-/// <summary>Stands for the gaze pointer on the camera: the VR switch finds it by its class name.</summary>
-public sealed class PointerGaze : Behaviour { }
-
 /// <summary>
 /// The display scene with the camera and sound controls around it: the camera with its gaze pointer,
 /// physics raycaster and focus controller, both interfaces, the gaze cursor, a stereoscopic view on a

@@ -8,7 +8,7 @@ namespace Velmoria.Content;
 /// The view and sound controls of the camera scene: the background music on the main controller's object,
 /// the VR and sound buttons of the bottom bar (the sound button shows whether any sound is on and opens the
 /// effects and music switches), the
-/// stereoscopic view with its two eye images, the gaze cursor of VR mode, and the camera's focus and
+/// stereoscopic view with its two eye images, the gaze pointer of VR mode, and the camera's focus and
 /// head-mounted display behaviours.
 /// </summary>
 public static class ViewAndSoundControls
@@ -31,7 +31,7 @@ public static class ViewAndSoundControls
         camera.SceneObject.AddComponent<VirtualEyeControl>();
         BuildStereoscopicView(camera);
         overlay.VrCanvas.GetComponent<Canvas>().SortingOrder = StereoscopicSortingOrder + 1;
-        display.cursorARVR = BuildGazeCursor(overlay.VrCanvas);
+        display.cursorARVR = GazeControls.BuildPointer(camera, overlay.VrCanvas);
         BuildButtons(display, overlay, sprites);
     }
 
@@ -78,21 +78,6 @@ public static class ViewAndSoundControls
         eye.QuarterTurns = EyeQuarterTurns;
         eye.RaycastTarget = false;
         return eye;
-    }
-
-    /// <summary>A ring in the middle of each eye, where the wearer looks.</summary>
-    static SceneObject BuildGazeCursor(SceneObject vrCanvas)
-    {
-        var cursor = Ui.Fill(vrCanvas, "GazeCursor");
-        foreach (var (name, height) in new[] { ("Left", 0.75f), ("Right", 0.25f) })
-        {
-            var ring = Ui.Panel(cursor, name, new Vector2(0.5f, height), new Vector2(56f, 56f), Vector2.Zero, Color.White);
-            ring.Sprite = CameraSceneSprites.Ring;
-            ring.RaycastTarget = false;
-        }
-        cursor.Transform.SetAsFirstSibling();
-        cursor.SetActive(false);
-        return cursor;
     }
 
     static void BuildButtons(ARControl display, CameraOverlay.Parts overlay, Sprites sprites)

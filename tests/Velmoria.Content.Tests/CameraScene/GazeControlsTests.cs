@@ -1,0 +1,62 @@
+using Velmoria.App;
+using Velmoria.Engine;
+
+namespace Velmoria.Content.Tests.CameraScene;
+
+/// <summary>Choosing a system in the headset view by looking at the 3D buttons on the card.</summary>
+[Collection("Scenes")]
+public sealed class GazeControlsTests : IDisposable
+{
+    readonly CameraScenePlayer player = new("english");
+
+    public void Dispose() => player.Dispose();
+
+    static SceneObject Button(string name) => SceneObject.Find("Strip").Transform.Find(name).SceneObject;
+    Transform CameraTransform => player.Display.ARCamera.Transform;
+    PointerGaze Pointer => player.Display.ARCamera.GetComponent<PointerGaze>();
+
+    void LookAt(SceneObject target)
+    {
+        CameraTransform.LookAt(target.Transform.Position);
+        player.Run(0.05f);
+    }
+
+    [Fact]
+    public void The_pointer_and_its_ring_are_on_only_in_VR()
+    {
+        Assert.False(Pointer.Enabled);
+        var cursor = player.Display.cursorARVR;
+        Assert.Equal(GazeControls.CursorName, cursor.Name);
+        Assert.False(cursor.ActiveSelf);
+
+        player.TapInterface(Button("VR"));
+        Assert.True(Pointer.Enabled && cursor.ActiveSelf);
+        Assert.True(Pointer.click);
+
+        player.Display.switchARVR();
+        Assert.False(Pointer.Enabled || cursor.ActiveSelf);
+    }
+
+    [Fact]
+    public void Looking_at_the_main_button_raises_the_system_buttons_and_looking_at_one_shows_its_system()
+    {
+        player.TapInterface(Button("VR"));
+        var ring = Pointer.ring;
+        var otherEye = player.Display.cursorARVR.Transform.Find("Right/Fill").SceneObject.GetComponent<Image>();
+
+        LookAt(player.MainButton);
+        player.Run(1f);
+        Assert.InRange(ring.FillAmount, 0.4f, 0.6f);
+        Assert.Equal(ring.FillAmount, otherEye.FillAmount);
+        player.Run(4.1f);
+        Assert.True(player.Display.showBtnDefault);
+
+        // The next press was already on its way: it lands on what is looked at when it comes, at 7 s.
+        LookAt(player.SystemButton(4));
+        player.Run(1.5f);
+        Assert.Same(player.SystemButton(4), Pointer.obj.SceneObject);
+        Assert.False(player.System(4).ActiveSelf);
+        player.Run(1.5f); // the press at 7 s, then the body's move to show the system
+        Assert.True(player.System(4).ActiveSelf);
+    }
+}
