@@ -2,121 +2,16 @@ using Velmoria.Engine;
 
 namespace Velmoria.App;
 
-/// <summary>The idle body: the move into the "info" pose, the system toggle, the gender switch and the reset.</summary>
+/// <summary>The camera-mode reset: besides the shared reset it closes the part panel and its close button and frees the body's gesture.</summary>
 public partial class ARControl
 {
-    public const string InfoParameter = "info";
-    private const int FemaleGroupChild = 0, FemaleMeshChild = 1, MaleMeshChild = 2, MaleGroupChild = 4;
-
-    private Animator BodyAnimator => bodyIdleObj.GetComponent<Animator>();
-    private SceneObject BodyChild(int index) => bodyIdleObj.Transform.GetChild(index).SceneObject;
-    private SceneObject BodyGroup => BodyChild(MaleGender ? MaleGroupChild : FemaleGroupChild);
-    private Renderer BodyMesh => BodyChild(MaleGender ? MaleMeshChild : FemaleMeshChild).GetComponent<Renderer>();
-
-    public void changeAnim(int pos)
+    public override void resetSystemBodyAnim()
     {
-        SetSystemButtonsTappable(false);
-        posButton = pos;
-        MainControl.posMenu = 0;
-        if (animplay) return;
-        var animator = BodyAnimator;
-        if (!animator.GetBool(InfoParameter))
-        {
-            animator.SetBool(InfoParameter, true);
-            return;
-        }
-        changePosSystem(posButton);
-    }
-
-    public void changePosSystem(int pos)
-    {
-        var system = systemObj[pos];
-        bool show = !system.ActiveSelf;
-        system.SetActive(show);
-        SelectionMarker(btnSystem[pos - 1]).SetActive(show);
-        if (!show && inst != null && inst.Transform.Parent != null) Destroy(inst.Transform.Parent.SceneObject);
-
-        var mesh = BodyMesh;
-        if (AnySystemShown())
-        {
-            BodyGroup.SetActive(false);
-            if (pos == SystemKeys.SkinIndex) ShowSkinAlone(mesh);
-            else
-            {
-                BodyTransparency.Apply(mesh, MaleGender);
-                HideSystem(SystemKeys.SkinIndex);
-            }
-            BodyAnimator.SetBool(InfoParameter, true);
-        }
-        else
-        {
-            BodyGroup.SetActive(true);
-            MaterialAlpha.SetFirst(mesh, BodyTransparency.OpaqueMaterialCount, 1f);
-            BodyAnimator.SetBool(InfoParameter, false);
-        }
-        SetSystemButtonsTappable(true);
-    }
-
-    /// <summary>The skin system is shown alone over an opaque body; every other system and its marker go.</summary>
-    private void ShowSkinAlone(Renderer mesh)
-    {
-        MaterialAlpha.SetFirst(mesh, BodyTransparency.OpaqueMaterialCount, 1f);
-        foreach (var other in systemObj) other.SetActive(false);
-        for (int k = 1; k < SystemKeys.SkinIndex; k++) SelectionMarker(btnSystem[k - 1]).SetActive(false);
-        systemObj[SystemKeys.SkinIndex].SetActive(true);
-        SelectionMarker(btnSystem[SystemKeys.SkinIndex - 1]).SetActive(true);
-    }
-
-    private void HideSystem(int k)
-    {
-        systemObj[k].SetActive(false);
-        InformationLayer(systemObj[k]).SetActive(false);
-        SelectionMarker(btnSystem[k - 1]).SetActive(false);
-    }
-
-    public void resetSystemBodyAnim()
-    {
-        systemPos = SystemKeys.Key(posLibSystemName.Default);
-        foreach (var button in btnSystem)
-        {
-            button.GetComponent<BoxCollider>().Enabled = true;
-            SelectionMarker(button).SetActive(false);
-        }
-        for (int k = 1; k < systemObj.Length; k++)
-        {
-            systemObj[k].SetActive(false);
-            InformationLayer(systemObj[k]).SetActive(false);
-            MaterialAlpha.SetAllBelow(systemObj[k], 1f);
-        }
-        MaterialAlpha.SetAllBelow(bodyIdleObj, 1f);
-        BodyGroup.SetActive(true);
+        base.resetSystemBodyAnim();
         foreach (var panel in infoCanvas) if (panel != null) panel.SetActive(false);
         closeInfoBtn.SetActive(false);
         var gesture = MainControl.current != null && MainControl.current.Skeletal3D != null
             ? MainControl.current.Skeletal3D.GetComponent<pinchZoom>() : null;
         if (gesture != null) gesture.Enabled = true;
-    }
-
-    public void changeGender(Transform gm)
-    {
-        MaleGender = !MaleGender;
-        gm.GetChild(0).SceneObject.SetActive(MaleGender);
-        gm.GetChild(1).SceneObject.SetActive(!MaleGender);
-        BodyChild(FemaleGroupChild).SetActive(!MaleGender);
-        BodyChild(FemaleMeshChild).SetActive(!MaleGender);
-        BodyChild(MaleMeshChild).SetActive(MaleGender);
-        BodyChild(MaleGroupChild).SetActive(MaleGender);
-
-        var mesh = BodyMesh;
-        if (AnySystemShown(last: SystemKeys.SkinIndex - 1))
-        {
-            BodyTransparency.Apply(mesh, MaleGender);
-            BodyGroup.SetActive(false);
-        }
-        else
-        {
-            MaterialAlpha.SetAll(mesh, 1f);
-            BodyGroup.SetActive(!systemObj[SystemKeys.SkinIndex].ActiveSelf);
-        }
     }
 }

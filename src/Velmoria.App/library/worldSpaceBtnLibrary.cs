@@ -5,8 +5,9 @@ namespace Velmoria.App;
 /// <summary>
 /// A button in the 3D scene, tapped through its collider. <see cref="posBtn"/> chooses its function:
 /// 3 lowers or raises the camera-mode system bar, 4 chooses system <see cref="posfcn"/>, 5 shows the
-/// information of the part it belongs to. A press held longer than <see cref="TapSeconds"/> or made
-/// through the interface is not a tap. Gaze buttons run the function through <see cref="DoSome"/>.
+/// information of the part it belongs to. Functions 0 to 2 serve library mode: 0 lowers or raises the
+/// library's system bar, 1 shows an information container, 2 shows the information of the part. A press held
+/// longer than <see cref="TapSeconds"/> or made through the interface is not a tap. Gaze buttons run the function through <see cref="DoSome"/>.
 /// </summary>
 public class worldSpaceBtnLibrary : Behaviour, IPointerDownHandler, IPointerUpHandler
 {
@@ -43,8 +44,18 @@ public class worldSpaceBtnLibrary : Behaviour, IPointerDownHandler, IPointerUpHa
     {
         var display = ARControl.current;
         if (Name_System != null) display.getDataInfo(Name_System, id_System);
+        var library = libraryControl.current;
         switch (posBtn)
         {
+            case 0:
+                library.showBtnDefaultFcn(attachGameObject[0].GetComponent<Animation>());
+                break;
+            case 1:
+                library.showInfoContainer(attachGameObject[0]);
+                break;
+            case 2:
+                library.viewInfoFcn(SceneObject, attachGameObject);
+                break;
             case 3:
                 NextHintAndSystemBar(display);
                 break;

@@ -96,9 +96,14 @@ public partial class MainControl : Behaviour
 
     public void ButtonLoadScene(string sceneName) => SceneManager.LoadScene(sceneName);
 
+    /// <summary>
+    /// Shows the library instead of the camera view. The body events are routed to the library before its
+    /// content shows, so that enabling the library's body resets the library and not the camera view.
+    /// </summary>
     public void OpenLibraryMode()
     {
         libraryMode = true;
+        posMenu = 1;
         foreach (var obj in ARModeObj) obj.SetActive(false);
         foreach (var obj in libModeObj) obj.SetActive(true);
         _libraryObject.SetActive(true);
