@@ -110,7 +110,7 @@ sealed class DisplayScene : IDisposable
     public float[] BodyMeshAlphas(bool male) => Alphas(Body.Transform.GetChild(male ? 2 : 1).SceneObject);
     public SceneObject BodyGroup(bool male) => Body.Transform.GetChild(male ? 4 : 0).SceneObject;
 
-    static MainControl CreateMainControl()
+    internal static MainControl CreateMainControl()
     {
         var holder = new SceneObject("Main");
         holder.SetActive(false);
@@ -132,7 +132,7 @@ sealed class DisplayScene : IDisposable
     public static appsystem Record(string name, string category, string title, string desc)
         => new() { product_name = name, app_category = category, title = title, desc = desc };
 
-    static SceneObject CreateSystem(SceneObject root, int k)
+    internal static SceneObject CreateSystem(SceneObject root, int k)
     {
         var system = new SceneObject("System" + k);
         system.Transform.SetParent(root.Transform, false);
@@ -154,18 +154,21 @@ sealed class DisplayScene : IDisposable
         return system;
     }
 
-    static SceneObject CreateButton(SceneObject root, int i)
+    static SceneObject CreateButton(SceneObject root, int i) => CreateButton<BoxCollider>(root, i);
+
+    /// <summary>System button <paramref name="i"/> + 1, tappable through a <typeparamref name="TTappable"/>, with its marker as child 0.</summary>
+    internal static SceneObject CreateButton<TTappable>(SceneObject root, int i) where TTappable : Component, new()
     {
         var button = new SceneObject("SystemButton" + (i + 1));
         button.Transform.SetParent(root.Transform, false);
-        button.AddComponent<BoxCollider>();
+        button.AddComponent<TTappable>();
         var marker = new SceneObject("Marker");
         marker.Transform.SetParent(button.Transform, false);
         marker.SetActive(false);
         return button;
     }
 
-    static SceneObject CreateBody(out Animator animator)
+    internal static SceneObject CreateBody(out Animator animator)
     {
         var body = new SceneObject("BodyIdle");
         var controller = new AnimatorController("Body");
@@ -194,7 +197,7 @@ sealed class DisplayScene : IDisposable
     static Material[] Materials(int count)
         => Enumerable.Range(0, count).Select(i => new Material("M" + i) { Color = new Color(0.2f * i, 0.5f, 0.7f, 1f), RenderMode = RenderMode.Transparent }).ToArray();
 
-    static Text AddText(SceneObject parent, string name)
+    internal static Text AddText(SceneObject parent, string name)
     {
         var o = SceneObject.CreateUI(name, parent.Transform);
         return o.AddComponent<Text>();
