@@ -97,8 +97,19 @@ public class libraryControl : SystemDisplayCore
     public static Vector3? FocusTarget(SceneObject[] partObj)
     {
         if (partObj == null || partObj.Length == 0 || partObj[0] == null) return null;
-        if (partObj.Length == 2 && partObj[1] != null) return (partObj[0].Transform.Position + partObj[1].Transform.Position) / 2f;
-        return partObj[0].Transform.Position;
+        if (partObj.Length == 2 && partObj[1] != null) return (Centre(partObj[0]) + Centre(partObj[1])) / 2f;
+        return Centre(partObj[0]);
+    }
+
+    /// <summary>
+    /// Where a part object stands: the middle of what it draws, else its position. The packaged parts keep
+    /// their vertices in the body's space with their origin at the body's feet, so the position alone would
+    /// send the camera to the feet for every part.
+    /// </summary>
+    private static Vector3 Centre(SceneObject part)
+    {
+        var renderer = part.GetComponent<Renderer>();
+        return renderer != null ? renderer.Bounds.Center : part.Transform.Position;
     }
 
     public override void transparentPartSystem(SceneObject[] partObj)

@@ -37,6 +37,19 @@ public sealed class LibraryControlTests : IDisposable
     }
 
     [Fact]
+    public void A_part_drawn_away_from_its_origin_is_looked_at_where_it_is_drawn()
+    {
+        scene.ChooseSystem(1);
+        var part = scene.PartAt(1, new Vector3(2000f, 1999f, 2000f), "stomach");
+        part.AddComponent<MeshFilter>().SharedMesh = new Mesh { Vertices = new[] { new Vector3(0.1f, 1.4f, 0f), new Vector3(0.3f, 1.6f, 0.2f) } };
+        part.AddComponent<MeshRenderer>();
+
+        Control.transparentPartSystem(new[] { part });
+
+        Assert.True(Vector3.Distance(new Vector3(2000.2f, 2000.5f, 2000.1f), scene.Focus.Position) < 1e-3f, $"focus at {scene.Focus.Position}");
+    }
+
+    [Fact]
     public void Inspecting_a_part_without_objects_fades_the_system_but_asks_for_no_focus()
     {
         scene.ChooseSystem(1);

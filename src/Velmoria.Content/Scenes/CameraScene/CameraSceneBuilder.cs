@@ -54,6 +54,7 @@ public static class CameraSceneBuilder
         LanguagePanel.Build(main, overlay);
         SelfTestBuilder.Build(overlay, display);
         GazeControls.AttachButtons(EngineRuntime.Current.RootObjects);
+        LibraryStageBuilder.Build(main, overlay);
     }
 
     static SoundPlayer BuildSoundPlayer()
@@ -191,7 +192,7 @@ public static class CameraSceneBuilder
     }
 
     /// <summary>The anchor of the part preview: in front of the camera, in the round slot of the information panel.</summary>
-    static Transform BuildPreviewSlot(Camera camera, RectTransform ring)
+    internal static Transform BuildPreviewSlot(Camera camera, RectTransform ring)
     {
         var slot = new SceneObject("PreviewSlot");
         slot.Transform.SetParent(camera.Transform, false);

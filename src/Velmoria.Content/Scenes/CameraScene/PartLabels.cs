@@ -16,17 +16,22 @@ public static class PartLabels
     public const float ChipScale = 0.0018f;
     public const int ChipFontSize = 28;
 
-    public static LabelLayout Build(Transform model, Transform info, int system)
+    /// <summary>
+    /// Labels the parts of <paramref name="model"/> in <paramref name="info"/>. Their buttons run 3D-button function
+    /// <paramref name="partFunction"/> (the camera view's part information unless told otherwise); the leader lines
+    /// end on the side of each part that faces <paramref name="viewer"/>, by default the main camera.
+    /// </summary>
+    public static LabelLayout Build(Transform model, Transform info, int system, int partFunction = CameraPartFunction, Vector3? viewer = null)
     {
-        var viewer = Camera.Main?.Transform.Position ?? new Vector3(0f, 1f, 3f);
+        var eye = viewer ?? Camera.Main?.Transform.Position ?? new Vector3(0f, 1f, 3f);
         for (int i = 0; i < model.ChildCount; i++)
         {
             var part = model.GetChild(i).SceneObject;
             var renderer = part.GetComponent<Renderer>();
             if (renderer == null) continue;
-            AddPartButton(info, part, renderer.Bounds);
-            var chip = AddChip(info, part, system);
-            (chip.anchorNegative, chip.anchorPositive) = PartAnchors.Find(part, info, viewer);
+            AddPartButton(info, part, renderer.Bounds, partFunction);
+            var chip = AddChip(info, part, system, partFunction);
+            (chip.anchorNegative, chip.anchorPositive) = PartAnchors.Find(part, info, eye);
             chip.leader = AddLeader(info, part.Name, chip.anchorNegative, system);
         }
         var layout = info.SceneObject.AddComponent<LabelLayout>();
@@ -34,16 +39,19 @@ public static class PartLabels
         return layout;
     }
 
-    static worldSpaceBtnLibrary PartButton(SceneObject holder, SceneObject part)
+    /// <summary>The 3D-button functions that show a part's information: in the camera view and in the library.</summary>
+    public const int CameraPartFunction = 5, LibraryPartFunction = 2;
+
+    static worldSpaceBtnLibrary PartButton(SceneObject holder, SceneObject part, int function)
     {
         var button = holder.AddComponent<worldSpaceBtnLibrary>();
-        button.posBtn = 5;
+        button.posBtn = function;
         button.attachGameObject = new[] { part };
         return button;
     }
 
     /// <summary>An invisible copy of the part's surface that takes its taps, named like the part.</summary>
-    static void AddPartButton(Transform info, SceneObject part, Bounds world)
+    static void AddPartButton(Transform info, SceneObject part, Bounds world, int function)
     {
         var holder = new SceneObject(part.Name);
         holder.Transform.SetParent(info, false);
@@ -59,11 +67,11 @@ public static class PartLabels
             holder.Transform.LocalPosition = info.InverseTransformPoint(world.Center);
             holder.AddComponent<BoxCollider>().Size = Vector3.Max(world.Size, new Vector3(0.03f));
         }
-        PartButton(holder, part);
+        PartButton(holder, part, function);
     }
 
     /// <summary>A chip facing the viewer with the part's title, tappable like the part.</summary>
-    static LabelChip AddChip(Transform info, SceneObject part, int system)
+    static LabelChip AddChip(Transform info, SceneObject part, int system, int function)
     {
         var chip = SceneObject.CreateUI(part.Name, info);
         chip.AddComponent<Canvas>().RenderMode = CanvasRenderMode.WorldSpace;
@@ -85,7 +93,7 @@ public static class PartLabels
         label.part = part;
         label.title = text;
         label.hit = chip.AddComponent<BoxCollider>();
-        PartButton(chip, part);
+        PartButton(chip, part, function);
         return label;
     }
 

@@ -155,7 +155,7 @@ public static class SystemButtonBar
             .AnimateLocalScale("", (0f, fromScale), (MoveSeconds, toScale));
 
     /// <summary>A round button facing the viewer, with a box collider and an inactive selection ring (accent in a white halo) as child 0.</summary>
-    static SceneObject Disc(Transform parent, string name, Vector3 position, Color colour, float radius)
+    internal static SceneObject Disc(Transform parent, string name, Vector3 position, Color colour, float radius)
     {
         var disc = new SceneObject(name);
         disc.Transform.SetParent(parent, false);
@@ -174,7 +174,7 @@ public static class SystemButtonBar
     }
 
     /// <summary>Four small squares on the main button: the catalogue of systems.</summary>
-    static void AddIcon(SceneObject disc, Color colour)
+    internal static void AddIcon(SceneObject disc, Color colour)
     {
         for (int i = 0; i < 4; i++)
         {

@@ -11,7 +11,8 @@ namespace Velmoria.Content;
 /// </summary>
 public static class SystemCatalogueBuilder
 {
-    public static SceneObject[] Build(Transform parent)
+    /// <summary>The systems under <paramref name="parent"/>, their parts labelled as <see cref="PartLabels.Build"/> says.</summary>
+    public static SceneObject[] Build(Transform parent, int partFunction = PartLabels.CameraPartFunction, System.Numerics.Vector3? viewer = null)
     {
         var systems = new SceneObject[SystemKeys.Count];
         systems[0] = EmptySystem(parent, SystemKeys.Key(0));
@@ -27,7 +28,7 @@ public static class SystemCatalogueBuilder
             system.Name = key;
             PrepareModelLayer(system.Transform.GetChild(0).SceneObject);
             var info = system.Transform.GetChild(1).SceneObject;
-            PartLabels.Build(system.Transform.GetChild(0), info.Transform, k);
+            PartLabels.Build(system.Transform.GetChild(0), info.Transform, k, partFunction, viewer);
             info.SetActive(false);
             system.SetActive(false);
             systems[k] = system;
