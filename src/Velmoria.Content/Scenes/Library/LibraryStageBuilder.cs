@@ -36,7 +36,7 @@ public static class LibraryStageBuilder
 
     public static void Build(MainControl main, CameraOverlay.Parts cameraOverlay)
     {
-        var root = new SceneObject("Library");
+        var root = new SceneObject("LibraryMode");
         var overlay = LibraryOverlay.Build();
         var camera = BuildCameraRig(root);
         var model = BuildModelTurn(root);
