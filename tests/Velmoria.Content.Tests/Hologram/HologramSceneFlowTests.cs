@@ -37,6 +37,21 @@ public sealed class HologramSceneFlowTests
     }
 
     [Fact]
+    public void The_back_key_opens_the_exit_panel_over_the_hologram_view()
+    {
+        using var player = new HologramScenePlayer();
+        player.Tap(player.Thumbnail(0));
+        var exit = SceneObject.FindObjectOfType<backExit>();
+        Assert.False(exit.exitPanel.ActiveSelf);
+        player.Runtime.Input.SetKey(KeyCode.Escape, true);
+        player.Run(0.1f);
+        player.Runtime.Input.SetKey(KeyCode.Escape, false);
+        player.Run(0.1f);
+        Assert.True(exit.exitPanel.ActiveInHierarchy);
+        Assert.True(player.View.ActiveSelf);
+    }
+
+    [Fact]
     public void Without_its_model_list_the_scene_opens_with_an_empty_strip_and_says_why()
     {
         var previous = Resources.RootFolder;

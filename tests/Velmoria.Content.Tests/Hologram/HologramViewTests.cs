@@ -10,9 +10,9 @@ public sealed class HologramViewTests
     static Transform Holder(HologramScenePlayer player, int model, int view) => player.Model(model).GetChild(view).GetChild(0);
 
     /// <summary>The screen rectangle (pixels) that the plain form of a copy covers.</summary>
-    static Rect ScreenBox(HologramScenePlayer player, Transform holder)
+    static Rect ScreenBox(HologramScenePlayer player, Transform holder, string form = "Plain")
     {
-        var points = holder.Find("Fit/Plain").SceneObject.GetComponentsInChildren<Renderer>()
+        var points = holder.Find(form).SceneObject.GetComponentsInChildren<Renderer>()
             .SelectMany(r => Corners(r.Bounds)).Select(player.ScreenPoint).ToList();
         return Rect.MinMax(points.Min(p => p.X), points.Min(p => p.Y), points.Max(p => p.X), points.Max(p => p.Y));
     }
@@ -33,7 +33,6 @@ public sealed class HologramViewTests
         player.Tap(player.Thumbnail(1));
         var centre = new Vector2(width / 2f, height / 2f);
         float distance = HologramModelBuilder.SlotDistance * Math.Min(width, height);
-        var screen = new Rect(0f, 0f, width, height);
 
         var ups = new Vector2[4];
         for (int k = 0; k < 4; k++)
@@ -63,14 +62,19 @@ public sealed class HologramViewTests
         using var player = new HologramScenePlayer();
         player.Tap(player.Thumbnail(1));
         var forms = Enumerable.Range(0, 4).Select(k => Holder(player, 1, k)).ToArray();
-        Assert.All(forms, h => Assert.False(h.Find("Fit/Detail").SceneObject.ActiveSelf));
+        Assert.All(forms, h => Assert.False(h.Find("Detail").SceneObject.ActiveSelf));
 
         player.Tap(player.ScreenPoint(forms[2].Position));
-        Assert.All(forms, h => Assert.True(h.Find("Fit/Detail").SceneObject.ActiveSelf));
-        Assert.All(forms, h => Assert.False(h.Find("Fit/Plain").SceneObject.ActiveSelf));
+        Assert.All(forms, h => Assert.True(h.Find("Detail").SceneObject.ActiveSelf));
+        Assert.All(forms, h => Assert.False(h.Find("Plain").SceneObject.ActiveSelf));
+        foreach (var h in forms)
+        {
+            var box = ScreenBox(player, h, "Detail");
+            Assert.True(box.XMin >= 0f && box.XMax <= 1080f && !box.Contains(new System.Numerics.Vector2(540f, 960f)), $"the detailed form stays in its quarter: {box}");
+        }
 
         player.Tap(player.ScreenPoint(forms[0].Position));
-        Assert.All(forms, h => Assert.True(h.Find("Fit/Plain").SceneObject.ActiveSelf));
+        Assert.All(forms, h => Assert.True(h.Find("Plain").SceneObject.ActiveSelf));
     }
 
     [Fact]
@@ -82,7 +86,7 @@ public sealed class HologramViewTests
         var before = forms.Select(h => h.LocalRotation).ToArray();
 
         player.Tap(new Vector2(540f, 960f));
-        Assert.All(forms, h => Assert.True(h.Find("Fit/Plain").SceneObject.ActiveSelf));
+        Assert.All(forms, h => Assert.True(h.Find("Plain").SceneObject.ActiveSelf));
         player.Drag(new Vector2(200f, 1200f), new Vector2(290f, 1200f), frames: 9);
 
         for (int k = 0; k < 4; k++)

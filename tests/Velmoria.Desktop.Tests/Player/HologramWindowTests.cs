@@ -25,7 +25,7 @@ public class HologramWindowTests
 
         Assert.Equal(0, run.ExitCode);
         var image = PlayerRun.ReadPng(shot);
-        int cx = width / 2, cy = height / 2, d = (int)(0.3f * Math.Min(width, height));
+        int cx = width / 2, cy = height / 2, d = (int)(0.29f * Math.Min(width, height));
         Assert.Equal(0, RedAround(image, cx, cy, 10));
         foreach (var (x, y) in new[] { (cx, cy - d), (cx - d, cy), (cx, cy + d), (cx + d, cy) })
             Assert.True(RedAround(image, x, y, 12) > 300, $"a heart is drawn around ({x}, {y})");

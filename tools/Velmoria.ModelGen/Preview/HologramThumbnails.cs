@@ -5,14 +5,14 @@ namespace Velmoria.ModelGen.Preview;
 
 /// <summary>
 /// Draws the thumbnails of the hologram strip from the packaged models that "hologram/models.json" names:
-/// for each model "hologram/thumbnails/KEY.png" (its plain nodes, turned a little or as "thumbnailYaw" says, over a deep blue
+/// for each model "hologram/thumbnails/KEY.png" (its plain nodes, turned as its "yaw" says, over a deep blue
 /// gradient) and "KEY_selected.png" (the same inside a light-blue frame).
 /// </summary>
 public static class HologramThumbnails
 {
     public const string ListFile = "hologram/models.json";
     public const int Size = 256;
-    const float DefaultYaw = 25f;
+    public const float DefaultYaw = 25f;
     const int FrameWidth = 12;
     static readonly Vector3 Top = new Vector3(52, 72, 104) / 255f, Bottom = new Vector3(18, 26, 40) / 255f;
     static readonly byte[] FrameColour = { 117, 164, 235 };
@@ -39,13 +39,13 @@ public static class HologramThumbnails
         return Path.Combine(resources, parts[0] + ".glb") + (parts.Length > 1 ? ":" + parts[1] : "");
     }
 
-    /// <summary>Each model's key, plain nodes and the turn its thumbnail is seen from ("thumbnailYaw", degrees).</summary>
+    /// <summary>Each model's key, plain nodes and the turn it is first seen from ("yaw", degrees).</summary>
     static IEnumerable<(string Key, string[] Plain, float Yaw)> Read(string listPath)
     {
         using var document = JsonDocument.Parse(File.ReadAllText(listPath));
         foreach (var model in document.RootElement.GetProperty("models").EnumerateArray())
             yield return (model.GetProperty("key").GetString()!, model.GetProperty("plain").EnumerateArray().Select(e => e.GetString()!).ToArray(),
-                model.TryGetProperty("thumbnailYaw", out var yaw) ? yaw.GetSingle() : DefaultYaw);
+                model.TryGetProperty("yaw", out var yaw) ? yaw.GetSingle() : DefaultYaw);
     }
 
     static byte[] Framed(byte[] rgb)

@@ -3,8 +3,11 @@ using Velmoria.Engine;
 
 namespace Velmoria.Content;
 
-/// <summary>One hologram model: its thumbnail key, the packaged nodes shown plainly and those shown after a tap.</summary>
-public sealed record HologramEntry(string Key, string[] Plain, string[] Detail)
+/// <summary>
+/// One hologram model: its thumbnail key, the packaged nodes shown plainly and those shown after a tap, and
+/// the turn about its vertical axis (degrees) it is first seen from, as in its thumbnail.
+/// </summary>
+public sealed record HologramEntry(string Key, string[] Plain, string[] Detail, float Yaw = HologramCatalogue.DefaultYaw)
 {
     public string Thumbnail => $"hologram/thumbnails/{Key}";
     public string SelectedThumbnail => $"hologram/thumbnails/{Key}_selected";
@@ -17,6 +20,7 @@ public sealed record HologramEntry(string Key, string[] Plain, string[] Detail)
 public static class HologramCatalogue
 {
     public const string ListResource = "hologram/models";
+    public const float DefaultYaw = 25f;
 
     /// <summary>The listed models; none, with a log line, when the list is missing or unreadable.</summary>
     public static IReadOnlyList<HologramEntry> Load()
@@ -31,7 +35,8 @@ public static class HologramCatalogue
         {
             using var document = JsonDocument.Parse(asset.Text);
             return document.RootElement.GetProperty("models").EnumerateArray()
-                .Select(m => new HologramEntry(m.GetProperty("key").GetString(), Nodes(m, "plain"), Nodes(m, "detail")))
+                .Select(m => new HologramEntry(m.GetProperty("key").GetString(), Nodes(m, "plain"), Nodes(m, "detail"),
+                    m.TryGetProperty("yaw", out var yaw) ? yaw.GetSingle() : DefaultYaw))
                 .Where(m => !string.IsNullOrEmpty(m.Key))
                 .ToList();
         }

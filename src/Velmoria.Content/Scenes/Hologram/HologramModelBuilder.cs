@@ -8,13 +8,13 @@ namespace Velmoria.Content;
 /// Builds one hologram model as a pyramid needs it: four copies around the centre of the view, each a
 /// quarter turn from the next with its top pointing away from the centre, so that every face of a
 /// pyramid standing on the screen shows the model upright. In the view's units (one unit across the
-/// screen's shorter side) each copy fits a square of <see cref="ModelSize"/> at <see cref="SlotDistance"/>
-/// from the centre.
+/// screen's shorter side) each copy fits a box <see cref="ModelWidth"/> across and <see cref="ModelHeight"/>
+/// high (along its top) at <see cref="SlotDistance"/> from the centre, whichever way it is turned.
 /// </summary>
 public static class HologramModelBuilder
 {
-    public const float SlotDistance = 0.3f;
-    public const float ModelSize = 0.34f;
+    public const float SlotDistance = 0.29f;
+    public const float ModelWidth = 0.34f, ModelHeight = 0.4f;
     public const int Views = 4;
 
     /// <summary>The copy of view <paramref name="k"/>: its place and its turn about the line of sight (k quarter turns from the top view).</summary>
@@ -49,8 +49,8 @@ public static class HologramModelBuilder
     /// <summary>Every copy's tap swaps all four copies between their plain and their detailed form.</summary>
     static void WireDetail(Transform[] holders)
     {
-        var plain = holders.Select(h => h.Find("Fit/Plain").SceneObject).ToArray();
-        var detail = holders.Select(h => h.Find("Fit/Detail").SceneObject).ToArray();
+        var plain = holders.Select(h => h.Find("Plain").SceneObject).ToArray();
+        var detail = holders.Select(h => h.Find("Detail").SceneObject).ToArray();
         foreach (var holder in holders)
         {
             var toggle = holder.SceneObject.AddComponent<showDetailHoloObj>();
@@ -59,33 +59,37 @@ public static class HologramModelBuilder
         }
     }
 
-    /// <summary>One copy: the holder (facing the camera) → "Fit" (centres the plain form and scales it to the square) → "Plain", "Detail".</summary>
+    /// <summary>
+    /// One copy: the holder (facing the camera) → "Plain" and "Detail", each centred and scaled to the box on
+    /// its own, so that a detailed form with long vessels or nerves stays inside its quarter.
+    /// </summary>
     static SceneObject Copy(HologramEntry entry)
     {
         var holder = new SceneObject("Holder");
-        var fit = new SceneObject("Fit");
-        fit.Transform.SetParent(holder.Transform, false);
-        var plain = Form(fit, "Plain", entry.Plain);
-        var detail = Form(fit, "Detail", entry.Detail);
-        var bounds = BoundsOf(plain);
-        float extent = MathF.Max(bounds.Size.X, MathF.Max(bounds.Size.Y, bounds.Size.Z));
-        float scale = extent > 0f ? ModelSize / extent : 1f;
-        fit.Transform.LocalScale = new Vector3(scale);
-        fit.Transform.LocalPosition = -bounds.Center * scale;
-        detail.SetActive(false);
+        var plain = Form(holder, "Plain", entry.Plain);
+        var detail = Form(holder, "Detail", entry.Detail);
+        detail.Form.SetActive(false);
         // The models face +Z; turned half round they face the camera, which looks along +Z.
-        holder.Transform.LocalRotation = MathUtil.Euler(0f, 180f, 0f);
-        var collider = holder.AddComponent<BoxCollider>();
-        collider.Size = bounds.Size * scale;
+        holder.Transform.LocalRotation = MathUtil.Euler(0f, 180f + entry.Yaw, 0f);
+        holder.AddComponent<BoxCollider>().Size = Vector3.Max(plain.Size, detail.Size);
         return holder;
     }
 
-    static SceneObject Form(SceneObject fit, string name, IEnumerable<string> nodes)
+    /// <summary>A form of the copy: "NAME" → "Fit" (centring and scaling) → the packaged nodes; returns the fitted size.</summary>
+    static (SceneObject Form, Vector3 Size) Form(SceneObject holder, string name, IEnumerable<string> nodes)
     {
         var form = new SceneObject(name);
-        form.Transform.SetParent(fit.Transform, false);
-        foreach (var node in nodes) PackagedNode.Instance(node, form.Transform);
-        return form;
+        form.Transform.SetParent(holder.Transform, false);
+        var fit = new SceneObject("Fit");
+        fit.Transform.SetParent(form.Transform, false);
+        foreach (var node in nodes) PackagedNode.Instance(node, fit.Transform);
+        var bounds = BoundsOf(fit);
+        // Turning brings the depth across, so the width to fit is the larger of width and depth.
+        float across = MathF.Max(bounds.Size.X, bounds.Size.Z), high = bounds.Size.Y;
+        float scale = across > 0f && high > 0f ? MathF.Min(ModelWidth / across, ModelHeight / high) : 1f;
+        fit.Transform.LocalScale = new Vector3(scale);
+        fit.Transform.LocalPosition = -bounds.Center * scale;
+        return (form, bounds.Size * scale);
     }
 
     static Bounds BoundsOf(SceneObject form)
