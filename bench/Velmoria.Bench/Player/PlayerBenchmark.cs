@@ -9,7 +9,8 @@ namespace Velmoria.Bench.Player;
 
 /// <summary>
 /// The player's drawing in one 540x960 window with no frame cap: the camera scene with 0, 1, 3, 5 and 6
-/// body systems shown (milliseconds per frame, triangles, draw calls, resident memory), then the bench
+/// body systems shown (milliseconds per frame, triangles, draw calls, resident memory), the hologram scene
+/// with each model's four copies, plain and in detail, then the bench
 /// scene through the player against a bare raylib loop that draws the same surfaces the same way.
 /// Every loop is warmed up; the loops alternate their order over several rounds and medians are reported.
 /// </summary>
@@ -35,6 +36,7 @@ public static class PlayerBenchmark
         {
             Console.WriteLine($"{Width}x{Height}, {frames} frames per loop and round, {rounds} rounds after {WarmUpFrames} warm-up frames; {Environment.ProcessorCount} processors, load average {LoadAverage()}");
             CameraScene(frames, rounds);
+            HologramScene(frames, rounds);
             FairComparison(frames, rounds);
             Console.WriteLine($"load average at the end: {LoadAverage()}");
             return 0;
@@ -75,6 +77,32 @@ public static class PlayerBenchmark
         GC.Collect();
         var process = Process.GetCurrentProcess();
         Console.WriteLine($"resident memory with every system shown: {process.WorkingSet64 / 1048576.0:F0} MiB (peak {process.PeakWorkingSet64 / 1048576.0:F0} MiB)");
+    }
+
+    /// <summary>Each hologram model's four copies, plain and in detail.</summary>
+    private static void HologramScene(int frames, int rounds)
+    {
+        using var scene = new HologramSceneLoop();
+        var cases = Enumerable.Range(0, scene.Models).SelectMany(m => new[] { (Model: m, Detail: false), (Model: m, Detail: true) }).ToArray();
+        scene.Show(0, false, WarmUpFrames);
+        var triangles = new int[cases.Length];
+        var drawCalls = new int[cases.Length];
+        var timings = Rounds.Alternate(cases.Length, rounds, frames, _ => scene.Frame, loop =>
+        {
+            scene.Show(cases[loop].Model, cases[loop].Detail, SettleFrames);
+            triangles[loop] = scene.Triangles;
+            drawCalls[loop] = scene.DrawCalls;
+        });
+
+        Console.WriteLine();
+        Console.WriteLine("Hologram scene, four copies of one model");
+        Console.WriteLine($"{"model",-15}{"median ms/frame",17}{"min",8}{"max",8}{"CPU ms/frame",14}{"triangles",11}{"draw calls",12}");
+        for (int i = 0; i < cases.Length; i++)
+        {
+            var wall = timings[i].Select(t => t.WallMs).ToArray();
+            var name = $"{cases[i].Model}{(cases[i].Detail ? " detail" : "")}";
+            Console.WriteLine($"{name,-15}{Rounds.Median(wall),17:F2}{wall.Min(),8:F2}{wall.Max(),8:F2}{Rounds.Median(timings[i].Select(t => t.CpuMs)),14:F2}{triangles[i],11:N0}{drawCalls[i],12}");
+        }
     }
 
     private static void FairComparison(int frames, int rounds)
