@@ -5,26 +5,17 @@ using Velmoria.Engine;
 namespace Velmoria.Content.Tests.CameraScene;
 
 /// <summary>Opens the real camera scene headless and plays it with simulated fingers.</summary>
-sealed class CameraScenePlayer : IDisposable
+sealed class CameraScenePlayer : ScenePlayer
 {
-    public const float Frame = 1f / 60f;
-    public readonly EngineRuntime Runtime = new();
-    public readonly MemoryLogSink Log = new();
-
-    public CameraScenePlayer(string language = null)
+    public CameraScenePlayer(string language = null) : base(language)
     {
-        Velmoria.Engine.Log.AddSink(Log);
-        if (language != null) Settings.SetString("language", language);
-        var loader = Runtime.System<SceneLoader>();
-        VelmoriaScenes.Register(loader);
-        loader.LoadNow(CameraSceneBuilder.SceneName);
+        Load(CameraSceneBuilder.SceneName);
         Run(0.1f);
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
-        Velmoria.Engine.Log.RemoveSink(Log);
-        Runtime.Dispose();
+        base.Dispose();
         MainControl.posMenu = 0;
         MainControl.counting = false;
         ARControl.vrmode = false;
@@ -35,35 +26,10 @@ sealed class CameraScenePlayer : IDisposable
     public SceneObject System(int k) => Display.systemObj[k];
     public SceneObject InfoLayer(int k) => System(k).Transform.GetChild(1).SceneObject;
 
-    public void Run(float seconds) => Runtime.Run(seconds, Frame);
-
-    /// <summary>The screen point (pixels from the bottom left) where a world point is drawn.</summary>
-    public Vector2 ScreenPoint(Vector3 world)
-    {
-        var p = Camera.Main.WorldToScreenPoint(world);
-        return new Vector2(p.X, p.Y);
-    }
-
-    /// <summary>One finger down and up again a few frames later, as a quick tap.</summary>
-    public void Tap(Vector2 screen, int heldFrames = 3)
-    {
-        Runtime.Input.SetPointer(screen);
-        Runtime.Input.SetTouch(0, screen);
-        for (int i = 0; i < heldFrames; i++) Runtime.Step(Frame);
-        Runtime.Input.ReleaseTouch(0);
-        Runtime.Step(Frame);
-        Runtime.Step(Frame);
-    }
-
     public void Tap(SceneObject target, int heldFrames = 3) => Tap(ScreenPoint(target.Transform.Position), heldFrames);
 
     /// <summary>Taps an interface element in the middle of its rectangle.</summary>
-    public void TapInterface(SceneObject element)
-    {
-        Canvas.ForceUpdateCanvases();
-        var rect = ((RectTransform)element.Transform).GetScreenRect();
-        Tap(new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f));
-    }
+    public void TapInterface(SceneObject element) => Tap(Centre(element));
 
     public SceneObject SystemButton(int k) => Display.btnSystem[k - 1];
     public SceneObject MainButton => SceneObject.Find("btn_body_systems");

@@ -5,43 +5,28 @@ using Velmoria.Engine;
 namespace Velmoria.Content.Tests.Hologram;
 
 /// <summary>Opens the real hologram scene headless on a screen of the given size and plays it with simulated fingers.</summary>
-sealed class HologramScenePlayer : IDisposable
+sealed class HologramScenePlayer : ScenePlayer
 {
-    public const float Frame = 1f / 60f;
-    public readonly EngineRuntime Runtime = new();
-    public readonly MemoryLogSink Log = new();
+    public readonly Transform Content;
 
     /// <param name="thumbnails">Thumbnails kept in the strip (the last ones are taken away before the scene starts); all when null.</param>
-    public HologramScenePlayer(int width = 1080, int height = 1920, string language = null, int? thumbnails = null)
+    public HologramScenePlayer(int width = 1080, int height = 1920, string language = null, int? thumbnails = null) : base(language)
     {
-        Velmoria.Engine.Log.AddSink(Log);
-        if (language != null) Settings.SetString("language", language);
         Screen.SetResolution(width, height);
-        var loader = Runtime.System<SceneLoader>();
-        VelmoriaScenes.Register(loader);
-        loader.LoadNow(HologramSceneBuilder.SceneName);
+        Load(HologramSceneBuilder.SceneName);
         Content = SceneObject.Find("Content").Transform;
         if (thumbnails != null)
             while (Content.ChildCount > thumbnails) EngineObject.DestroyImmediate(Content.GetChild(Content.ChildCount - 1).SceneObject);
         Run(0.1f);
     }
 
-    public void Dispose()
-    {
-        Velmoria.Engine.Log.RemoveSink(Log);
-        Runtime.Dispose();
-    }
-
     public HoloModeControl Control => HoloModeControl.current;
     public SceneObject Strip => Control.menuHolo[0];
     public SceneObject View => Control.menuHolo[1];
-    public readonly Transform Content;
     public layoutGroupHolo Layout => Content.SceneObject.GetComponent<layoutGroupHolo>();
     public Scrollbar Bar => Layout.srV.HorizontalScrollbar;
     public SceneObject Thumbnail(int i) => Content.GetChild(i).SceneObject;
     public Transform Model(int i) => Control.posParentHoloMode.Transform.GetChild(i);
-
-    public void Run(float seconds) => Runtime.Run(seconds, Frame);
 
     /// <summary>Runs frames until <paramref name="condition"/> holds (files are read off the main loop); false after ten seconds.</summary>
     public bool RunUntil(Func<bool> condition)
@@ -54,30 +39,6 @@ sealed class HologramScenePlayer : IDisposable
             Thread.Sleep(2);
         }
         return true;
-    }
-
-    public Vector2 ScreenPoint(Vector3 world)
-    {
-        var p = Camera.Main.WorldToScreenPoint(world);
-        return new Vector2(p.X, p.Y);
-    }
-
-    public Vector2 Centre(SceneObject element)
-    {
-        Canvas.ForceUpdateCanvases();
-        var rect = ((RectTransform)element.Transform).GetScreenRect();
-        return new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
-    }
-
-    /// <summary>One finger down at <paramref name="screen"/>, held for some frames, then up.</summary>
-    public void Tap(Vector2 screen, int heldFrames = 3)
-    {
-        Runtime.Input.SetPointer(screen);
-        Runtime.Input.SetTouch(0, screen);
-        for (int i = 0; i < heldFrames; i++) Runtime.Step(Frame);
-        Runtime.Input.ReleaseTouch(0);
-        Runtime.Step(Frame);
-        Runtime.Step(Frame);
     }
 
     public void Tap(SceneObject element, int heldFrames = 3) => Tap(Centre(element), heldFrames);
