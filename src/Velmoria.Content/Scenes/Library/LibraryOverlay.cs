@@ -14,12 +14,12 @@ public static class LibraryOverlay
 {
     public const float BarSeconds = 0.25f, FoldSeconds = 0.25f;
     const float TopBarHeight = 130f, FoldedHeight = 120f, UnfoldedHeight = 420f, InfoPanelHeight = 560f;
-    const float BarHeight = 220f, BarRaisedY = 20f, BarSunkY = -260f, SlotWidth = 164f;
+    const float HeaderWidth = 800f, BarHeight = 220f, BarRaisedY = 20f, BarSunkY = -260f, SlotWidth = 164f;
     static readonly Vector2 Top = new(0.5f, 1f), Bottom = new(0.5f, 0f), Middle = new(0.5f, 0.5f), TopLeft = new(0f, 1f);
 
     public sealed class Parts
     {
-        public SceneObject Canvas, DescriptionPanel, InfoPanel, SystemBar, MainHintHolder, CategoryPanel;
+        public SceneObject Canvas, DescriptionPanel, InfoPanel, SystemBar, MainHintHolder, CategoryPanel, MainButtonCaption;
         public SceneObject[] SystemButtons = new SceneObject[6], Hints = new SceneObject[3];
         public Text Header, SystemTitle, SystemDescription;
         public Button Back, ClosePart;
@@ -46,7 +46,11 @@ public static class LibraryOverlay
     static void BuildHeader(Parts p)
     {
         var bar = Rounded(p.Canvas, "LibraryTopBar", Top, new Vector2(1040f, TopBarHeight), new Vector2(0f, -20f - TopBarHeight / 2f), Palette.PanelSolid).SceneObject;
-        p.Header = Ui.Label(bar, "Header", "Human Body", 48, Palette.Ink, TextAnchor.MiddleCenter, Middle, new Vector2(780f, 110f), new Vector2(30f, 0f));
+        p.Header = Ui.Label(bar, "Header", "Human Body", 48, Palette.Ink, TextAnchor.MiddleCenter, Middle, new Vector2(HeaderWidth, 110f), new Vector2(30f, 0f));
+        var fit = p.Header.SceneObject.AddComponent<FitTextToWidth>();
+        fit.largest = 48;
+        fit.smallest = 30;
+        fit.width = HeaderWidth;
         var back = Rounded(bar, "Back", new Vector2(0f, 0.5f), new Vector2(110f, 110f), new Vector2(70f, 0f), Palette.Accent);
         back.Sprite = CameraSceneSprites.Circle;
         back.Type = ImageType.Simple;
@@ -165,6 +169,7 @@ public static class LibraryOverlay
         p.MainButtonSlot = (RectTransform)slot.Transform;
         var caption = Rounded(p.Canvas, "MainButtonCaption", new Vector2(1f, 0f), new Vector2(210f, 46f), new Vector2(-130f, BarRaisedY + BarHeight + 30f), Palette.PanelSolid);
         caption.RaycastTarget = false;
+        p.MainButtonCaption = caption.SceneObject;
         var text = Ui.Label(caption.SceneObject, "Text", "Body Systems", 24, Palette.Ink);
         Ui.Localised(text, MainButtonHint.CatalogueKey);
     }
@@ -190,7 +195,7 @@ public static class LibraryOverlay
             var parent = p.Canvas;
             if (i == libraryControl.MainButtonHint)
             {
-                p.MainHintHolder = Ui.Rect(p.Canvas, "MainButtonHintHolder", Bottom, new Vector2(760f, 120f), new Vector2(0f, BarRaisedY + BarHeight + 330f));
+                p.MainHintHolder = Ui.Rect(p.Canvas, "MainButtonHintHolder", Bottom, Vector2.Zero, new Vector2(0f, BarRaisedY + BarHeight + 330f));
                 parent = p.MainHintHolder;
             }
             var hint = Rounded(parent, "Hint" + i, i == libraryControl.MainButtonHint ? Middle : Bottom, new Vector2(760f, 120f),

@@ -21,10 +21,8 @@ public static class LibraryStageBuilder
     static readonly Quaternion LookDownTheStage = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
     /// <summary>The body's own up (y) along the stage's z, its front towards the camera.</summary>
     static readonly Quaternion Upright = Quaternion.CreateFromAxisAngle(Vector3.Normalize(new Vector3(0f, 1f, 1f)), MathF.PI);
-    const float BodyScale = 1.38f, BodyHeight = 1.8f, MinFieldOfView = 16f, MaxFieldOfView = 62f;
+    const float MinFieldOfView = 16f, MaxFieldOfView = 62f;
     /// <summary>The main button is drawn at the size of the camera view's and scaled to fill its slot.</summary>
-    /// <summary>The body stands a little above the view's centre: the bar and the main button take more room below than the header above.</summary>
-    const float BodyLift = 0.12f;
     const float MainButtonDistance = 1.2f, MainButtonRadius = 0.1f;
 
     /// <summary>The background per system index: deep tints that the pale models and labels stand out on.</summary>
@@ -43,8 +41,9 @@ public static class LibraryStageBuilder
         var upright = new SceneObject("Upright");
         upright.Transform.SetParent(model, false);
         upright.Transform.LocalRotation = Upright;
-        upright.Transform.LocalPosition = new Vector3(pinchZoomLibrary.StartPosition.X, 0f, pinchZoomLibrary.StartPosition.Z + BodyLift - BodyScale * BodyHeight / 2f);
-        upright.Transform.LocalScale = new Vector3(BodyScale);
+        var fit = upright.AddComponent<LibraryStageFit>();
+        fit.viewCentre = new Vector2(pinchZoomLibrary.StartPosition.X, pinchZoomLibrary.StartPosition.Z);
+        fit.Fit();
         var body = BodyRig.Build(upright.Transform);
         var systems = SystemCatalogueBuilder.Build(body.Transform, PartLabels.LibraryPartFunction, camera.Transform.Position);
         var idle = body.AddComponent<bodyIdle>();
@@ -169,14 +168,19 @@ public static class LibraryStageBuilder
         tap.attachGameObject = new[] { overlay.SystemBar };
     }
 
-    /// <summary>The labels keep clear of the library's panels and bar.</summary>
+    /// <summary>
+    /// The labels keep clear of the library's panels, hints and bar. The main button's caption in the corner is left
+    /// out: the label columns never reach it, and as an obstacle it would cut a wide window's right column short.
+    /// </summary>
     static void KeepLabelsClear(SceneObject[] systems, LibraryOverlay.Parts overlay)
     {
         var canvas = overlay.Canvas.GetComponent<Canvas>();
+        var canvasChildren = Enumerable.Range(0, overlay.Canvas.Transform.ChildCount).Select(i => overlay.Canvas.Transform.GetChild(i).SceneObject);
+        var obstacles = canvasChildren.Where(o => o != overlay.MainButtonCaption).ToArray();
         foreach (var layout in systems.SelectMany(s => s.GetComponentsInChildren<LabelLayout>(true)))
         {
             layout.screenCanvas = canvas;
-            layout.obstacles = new[] { overlay.Canvas };
+            layout.obstacles = obstacles;
         }
     }
 }
