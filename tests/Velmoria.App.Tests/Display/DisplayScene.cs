@@ -55,14 +55,7 @@ sealed class DisplayScene : IDisposable
             Control.titleDesSystem = AddText(DescriptionPanel, "SystemTitle");
             Control.descSytem = AddText(DescriptionPanel, "SystemDesc");
 
-            InfoPanel = new SceneObject("InfoPanel");
-            InfoPanel.SetActive(false);
-            PanelTitle = AddText(InfoPanel, "PartTitle");
-            var body = new SceneObject("PartBody");
-            body.Transform.SetParent(InfoPanel.Transform, false);
-            new SceneObject("Preview").Transform.SetParent(body.Transform, false);
-            PanelDescription = AddText(body, "PartDesc");
-            PanelDescription.FontSize = 30;
+            InfoPanel = CreateInfoPanel(out PanelTitle, out PanelDescription);
             Control.infoCanvas = new[] { InfoPanel };
             Control.posViewInfo3D = new SceneObject("PreviewSlot").Transform;
 
@@ -131,6 +124,20 @@ sealed class DisplayScene : IDisposable
 
     public static appsystem Record(string name, string category, string title, string desc)
         => new() { product_name = name, app_category = category, title = title, desc = desc };
+
+    /// <summary>The hidden part panel: child 0 the title, child 1 its body whose child 1 is the description (font size 30).</summary>
+    internal static SceneObject CreateInfoPanel(out Text title, out Text description)
+    {
+        var panel = new SceneObject("InfoPanel");
+        panel.SetActive(false);
+        title = AddText(panel, "PartTitle");
+        var body = new SceneObject("PartBody");
+        body.Transform.SetParent(panel.Transform, false);
+        new SceneObject("Preview").Transform.SetParent(body.Transform, false);
+        description = AddText(body, "PartDesc");
+        description.FontSize = 30;
+        return panel;
+    }
 
     internal static SceneObject CreateSystem(SceneObject root, int k)
     {

@@ -82,14 +82,7 @@ sealed class LibraryScene : IDisposable
             Control.titleDesSystem = DisplayScene.AddText(DescriptionPanel, "SystemTitle");
             Control.descSytem = DisplayScene.AddText(DescriptionPanel, "SystemDesc");
 
-            InfoPanel = new SceneObject("InfoPanel");
-            InfoPanel.SetActive(false);
-            PanelTitle = DisplayScene.AddText(InfoPanel, "PartTitle");
-            var panelBody = new SceneObject("PartBody");
-            panelBody.Transform.SetParent(InfoPanel.Transform, false);
-            new SceneObject("Preview").Transform.SetParent(panelBody.Transform, false);
-            PanelDescription = DisplayScene.AddText(panelBody, "PartDesc");
-            PanelDescription.FontSize = 30;
+            InfoPanel = DisplayScene.CreateInfoPanel(out PanelTitle, out PanelDescription);
             Control.infoCanvas = new[] { InfoPanel };
             Control.posViewInfo3D = new SceneObject("PreviewSlot").Transform;
 

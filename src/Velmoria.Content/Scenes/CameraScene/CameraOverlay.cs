@@ -117,31 +117,10 @@ public static class CameraOverlay
         titles.description = p.SystemDescription;
     }
 
-    /// <summary>Child 0 the title; child 1, its child 1, the description; then the preview ring and the close button.</summary>
     static void BuildInfoPanel(Parts p)
     {
-        var panel = Rounded(p.Canvas, "PartInformation", Bottom, new Vector2(1040f, InfoPanelHeight), Vector2.Zero, Palette.PanelSolid).SceneObject;
-        p.PartTitle = Ui.Label(panel, "PartTitle", "", 44, Palette.Ink, TextAnchor.MiddleLeft, TopLeft, new Vector2(680f, 90f), new Vector2(390f, -80f));
-        var body = Ui.Rect(panel, "PartBody", Top, new Vector2(960f, 400f), new Vector2(0f, -340f));
-        Ui.Panel(body, "Divider", Top, new Vector2(980f, 4f), new Vector2(0f, 20f), Palette.Accent).RaycastTarget = false;
-        p.PartDescription = Ui.Label(body, "PartDescription", " ", 36, Palette.Slate, TextAnchor.UpperLeft);
-        p.PartDescription.SupportRichText = true;
-        p.PartDescription.LineSpacing = 1.1f;
-
-        var ring = Ui.Rect(panel, "PreviewRing", TopLeft, new Vector2(PreviewDiameter, PreviewDiameter), new Vector2(PreviewRingX, 70f));
-        p.PreviewRing = (RectTransform)ring.Transform;
-        var face = ring.AddComponent<Image>();
-        face.Sprite = CameraSceneSprites.Ring;
-        face.Color = Palette.Accent;
-        face.RaycastTarget = false;
-
-        var close = Ui.Button(panel, "ClosePart", "Close", new Vector2(1f, 0f), new Vector2(280f, 84f), new Vector2(-180f, 66f), Palette.Accent, Color.White);
-        close.GetComponent<Image>().Sprite = CameraSceneSprites.Rounded;
-        close.GetComponent<Image>().Type = ImageType.Sliced;
-        Ui.Localised(close.SceneObject.Transform.GetChild(0).SceneObject.GetComponent<Text>(), "close");
-        p.ClosePartButton = close;
-        p.InfoPanel = panel;
-        panel.SetActive(false);
+        var panel = PartInformationPanel.Build(p.Canvas, "PartInformation", InfoPanelHeight, Vector2.Zero, 36);
+        (p.InfoPanel, p.PartTitle, p.PartDescription, p.PreviewRing, p.ClosePartButton) = panel;
     }
 
     /// <summary>

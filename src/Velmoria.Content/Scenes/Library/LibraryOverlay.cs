@@ -101,31 +101,10 @@ public static class LibraryOverlay
             .AnimateSizeDelta("", (0f, new Vector2(1040f, fromHeight)), (FoldSeconds, new Vector2(1040f, toHeight)))
             .AnimateActive("SystemDescription", (shown ? 0f : FoldSeconds, shown));
 
-    /// <summary>Child 0 the title; child 1, its child 1, the description; then the preview ring and the close button.</summary>
     static void BuildInfoPanel(Parts p)
     {
-        var panel = Rounded(p.Canvas, "LibraryPartInformation", Bottom, new Vector2(1040f, InfoPanelHeight), new Vector2(0f, 20f + InfoPanelHeight / 2f), Palette.PanelSolid).SceneObject;
-        Ui.Label(panel, "PartTitle", "", 44, Palette.Ink, TextAnchor.MiddleLeft, TopLeft, new Vector2(680f, 90f), new Vector2(390f, -80f));
-        var body = Ui.Rect(panel, "PartBody", Top, new Vector2(960f, 340f), new Vector2(0f, -320f));
-        Ui.Panel(body, "Divider", Top, new Vector2(980f, 4f), new Vector2(0f, 20f), Palette.Accent).RaycastTarget = false;
-        var description = Ui.Label(body, "PartDescription", " ", 34, Palette.Slate, TextAnchor.UpperLeft);
-        description.SupportRichText = true;
-        description.LineSpacing = 1.1f;
-
-        var ring = Ui.Rect(panel, "PreviewRing", TopLeft, new Vector2(CameraOverlay.PreviewDiameter, CameraOverlay.PreviewDiameter), new Vector2(CameraOverlay.PreviewRingX, 70f));
-        p.PreviewRing = (RectTransform)ring.Transform;
-        var face = ring.AddComponent<Image>();
-        face.Sprite = CameraSceneSprites.Ring;
-        face.Color = Palette.Accent;
-        face.RaycastTarget = false;
-
-        var close = Ui.Button(panel, "ClosePart", "Close", new Vector2(1f, 0f), new Vector2(280f, 84f), new Vector2(-180f, 62f), Palette.Accent, Color.White);
-        close.GetComponent<Image>().Sprite = CameraSceneSprites.Rounded;
-        close.GetComponent<Image>().Type = ImageType.Sliced;
-        Ui.Localised(close.SceneObject.Transform.GetChild(0).SceneObject.GetComponent<Text>(), "close");
-        p.ClosePart = close;
-        p.InfoPanel = panel;
-        panel.SetActive(false);
+        var panel = PartInformationPanel.Build(p.Canvas, "LibraryPartInformation", InfoPanelHeight, new Vector2(0f, 20f + InfoPanelHeight / 2f), 34);
+        (p.InfoPanel, _, _, p.PreviewRing, p.ClosePart) = panel;
     }
 
     /// <summary>Six round buttons in the system colours, each with its selection ring as child 0, glyph and short name; sunk below the edge at first.</summary>
