@@ -20,7 +20,8 @@ public sealed class CameraDrawer
     }
 
     /// <param name="background">Draws the camera picture into the current viewport; null for none.</param>
-    public void Draw(Camera camera, IReadOnlyList<Renderer> renderers, Action<Camera> background)
+    /// <param name="worldInterface">Draws the world-space interface seen by a camera that draws into a texture, into that texture (camera, width, height); null for none.</param>
+    public void Draw(Camera camera, IReadOnlyList<Renderer> renderers, Action<Camera> background, Action<Camera, int, int> worldInterface = null)
     {
         var target = camera.TargetTexture;
         bool toTexture = target != null && !target.IsDestroyed;
@@ -51,6 +52,8 @@ public sealed class CameraDrawer
         RestoreFlatDrawing(fullWidth, fullHeight);
         if (toTexture)
         {
+            worldInterface?.Invoke(camera, fullWidth, fullHeight);
+            Rlgl.DrawRenderBatchActive();
             Raylib.EndTextureMode();
             _targets.FinishDrawing(target);
         }

@@ -76,7 +76,7 @@ public sealed class FrameRenderer : EngineSystem, IRenderPhase
                 bool picture = _picture.IsWantedBy(camera);
                 if (picture) _picture.FrameWebcam(camera);
                 desk |= picture;
-                _cameras.Draw(camera, registry.Renderers, picture ? _picture.Draw : null);
+                _cameras.Draw(camera, registry.Renderers, picture ? _picture.Draw : null, DrawWorldInterface);
                 FrameDrawCalls += _surfaces.DrawnSurfaces;
                 FrameTriangles += _surfaces.DrawnTriangles;
             }
@@ -94,6 +94,8 @@ public sealed class FrameRenderer : EngineSystem, IRenderPhase
         _targets.EndFrame();
         _picture.EndFrame();
     }
+
+    private void DrawWorldInterface(Camera camera, int width, int height) => Interface?.DrawWorld(Runtime, camera, width, height);
 
     public void Unload()
     {

@@ -35,9 +35,24 @@ public sealed class UiPainter : IDisposable
         var ui = runtime.SystemIfCreated<UiSystem>();
         if (ui == null) return;
         var canvases = ui.Canvases;
-        foreach (var canvas in canvases) if (!canvas.IsScreenSpace) DrawCanvas(ui, canvas, windowWidth, windowHeight);
+        foreach (var canvas in canvases) if (!canvas.IsScreenSpace && !SeenInTexture(canvas)) DrawCanvas(ui, canvas, windowWidth, windowHeight);
         foreach (var canvas in canvases) if (canvas.IsScreenSpace) DrawCanvas(ui, canvas, windowWidth, windowHeight);
     }
+
+    /// <summary>
+    /// Draws the world-space canvases seen through <paramref name="camera"/> into its render texture (the
+    /// current target, <paramref name="height"/> pixels high), so that they are part of the picture it makes.
+    /// </summary>
+    public void DrawWorld(EngineRuntime runtime, Camera camera, int width, int height)
+    {
+        var ui = runtime.SystemIfCreated<UiSystem>();
+        if (ui == null) return;
+        foreach (var canvas in ui.Canvases)
+            if (!canvas.IsScreenSpace && canvas.EventCamera == camera) DrawCanvas(ui, canvas, width, height);
+    }
+
+    /// <summary>A world-space canvas whose camera draws into a render texture is drawn there, not in the window.</summary>
+    private static bool SeenInTexture(Canvas canvas) => canvas.EventCamera is { TargetTexture: { IsDestroyed: false } };
 
     private void DrawCanvas(UiSystem ui, Canvas canvas, int windowWidth, int windowHeight)
     {

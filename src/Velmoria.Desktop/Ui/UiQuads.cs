@@ -45,8 +45,9 @@ public static class UiQuads
     public static void Fan(IReadOnlyList<Vector2> unitFan, RaylibTexture? texture, Rect uv, Rect screen, float windowHeight, RayColor colour)
     {
         if (unitFan.Count < 3) return;
-        Rlgl.SetTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
+        // rlgl starts a draw with its default texture when the mode changes: the texture is set after Begin.
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
         Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
         for (int i = 1; i + 1 < unitFan.Count; i++)
         {

@@ -134,6 +134,30 @@ public sealed class UiPainterWindowTests
         return texture;
     }
 
+    /// <summary>The gaze ring: a sprite filled radially shows the sprite's own shape in the swept part.</summary>
+    [WindowFact]
+    public void A_radial_fill_after_other_drawing_shows_its_sprite()
+    {
+        using var scene = new Scene();
+        scene.Add<Image>("before", 100, 600, 100, 100).Color = EngineColor.Green;
+        var texture = Pattern(2, 2, (x, y) => x == 0 ? EngineColor.Red : new EngineColor(0f, 0f, 0f, 0f));
+        var ring = scene.Add<Image>("gaze", 400, 100, 400, 400);
+        ring.Sprite = Sprite.Create(texture);
+        ring.Type = ImageType.Filled;
+        ring.FillMethod = FillMethod.Radial360;
+        ring.FillOrigin = 0;
+        ring.FillClockwise = true;
+        ring.FillAmount = 0.5f;
+
+        var frame = Paint(scene);
+
+        // Screen square 200..400 x 50..250 (from the bottom): half a turn clockwise from the bottom is its left half,
+        // where the sprite is red; the sprite's clear right half shows nothing even where it is swept.
+        Assert.True(Near(frame.At(250, H - 100), 255, 0, 0), $"swept red half drawn, got {frame.At(250, H - 100)}");
+        Assert.True(Near(frame.At(250, H - 200), 255, 0, 0), $"swept red half drawn, got {frame.At(250, H - 200)}");
+        Assert.True(Near(frame.At(350, H - 100), 0, 0, 0), $"unswept half empty, got {frame.At(350, H - 100)}");
+    }
+
     [WindowFact]
     public void A_horizontal_fill_cuts_the_sprite_instead_of_squeezing_it()
     {
