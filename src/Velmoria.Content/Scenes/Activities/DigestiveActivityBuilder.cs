@@ -162,7 +162,7 @@ public static class DigestiveActivityBuilder
     /// <summary>The closing sign, shown by the walk's last step.</summary>
     static void Completion(Transform stage)
     {
-        var text = WorldChip.Label(stage, DigestionWalk.Complete, "Digestion is complete!", new Vector2(420f, 90f), new Vector3(0f, 1.3f, SlideDepth + 0.02f), Palette.Digestive, Palette.Ink, 38);
+        var text = WorldChip.Label(stage, DigestionWalk.Complete, "Digestion is complete!", new Vector2(340f, 80f), new Vector3(0f, 1.22f, SlideDepth + 0.02f), Palette.Digestive, Palette.Ink, 32);
         Ui.Localised(text, "digestion_complete");
         text.Transform.Parent.SceneObject.SetActive(false);
     }

@@ -73,13 +73,13 @@ public static class DigestionStage
 
     static Surface Surf(PartSet organs, string part) => organs[part].Primitives[0].Surface;
 
-    /// <summary>The head, the neck and the trunk, drawn faint so that the organs show through.</summary>
+    /// <summary>The head, the neck and the trunk (narrower at the waist, widest at the shoulders), drawn faint so that the organs show through.</summary>
     static MeshData Figure() => MeshData.Merge(new[]
     {
         Shapes.Ellipsoid(HeadCentre, new Vector3(0.1f, 0.115f, 0.095f), 24, 14),
         Shapes.Rod(new Vector3(0f, 1.6f, -0.01f), new Vector3(0f, 1.5f, -0.01f), 0.048f, 0.055f, 14),
-        Shapes.Ellipsoid(new Vector3(0f, 0.99f, -0.01f), new Vector3(0.28f, 0.54f, 0.14f), 28, 18, null,
-            d => 1f - 0.18f * MathF.Max(0f, -d.Y) * MathF.Abs(d.X)),
+        Shapes.Tube(new[] { new Vector3(0f, 0.62f, -0.01f), new Vector3(0f, 1f, -0.01f), new Vector3(0f, 1.28f, -0.01f) },
+            t => 0.23f - 0.03f * MathF.Sin(t * MathF.PI * 1.1f) + 0.07f * MathF.Pow(t, 3f), 28, 24, 0.5f, Vector3.UnitZ),
     });
 
     /// <summary>The lips: a ring around the mouth's centre, in the plane facing the viewer.</summary>
