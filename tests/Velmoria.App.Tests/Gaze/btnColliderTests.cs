@@ -76,6 +76,19 @@ public sealed class btnColliderTests : IDisposable
     }
 
     [Fact]
+    public void A_press_on_an_organ_button_runs_its_own_function()
+    {
+        var organ = Button("disgetiveObj");
+        var button = organ.SceneObject.AddComponent<btnDigestiveInt>();
+        button.posInteraction = btnDigestiveInt.Finish;
+        button.otherObject = new SceneObject("StartButton");
+
+        organ.kena();
+
+        Assert.False(button.otherObject.ActiveSelf);
+    }
+
+    [Fact]
     public void Outside_VR_a_press_does_nothing()
     {
         ARControl.vrmode = false;
