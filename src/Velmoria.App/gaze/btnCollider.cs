@@ -81,7 +81,7 @@ public class btnCollider : Behaviour
     {
         if (name == "digestiveInt") ActivityOperations.Run("startDigestiveInt");
         else if (tag == "digestive") SceneObject.GetComponent<dragPuzzle>()?.DisgetiveFunction();
-        else if (name == "disgetiveObj" && SceneObject.GetComponent<btnDigestiveInt>() is { } organ) organ.GetFunctionMode(organ.posInteraction);
+        else if (name == "disgetiveObj" && SceneObject.GetComponentInParent<btnDigestiveInt>() is { } organ) organ.GetFunctionMode(organ.posInteraction);
     }
 
     void SkeletonPuzzle(string name, string tag)

@@ -59,4 +59,23 @@ public sealed class GazeControlsTests : IDisposable
         player.Run(1.5f); // the press at 7 s, then the body's move to show the system
         Assert.True(player.System(4).ActiveSelf);
     }
+
+    [Fact]
+    public void In_VR_looking_at_the_puzzle_start_chip_starts_the_puzzle()
+    {
+        player.TapInterface(SceneObject.Find(ActivityMenuBuilder.ButtonName));
+        player.Run(0.4f);
+        player.TapInterface(SceneObject.Find("ActivityMenu").Transform.Find("Panel").Find("Skeletal_Interaction").SceneObject);
+        player.Run(0.3f);
+        var start = SceneObject.Find("StartButton");
+        var playing = SceneObject.Find("SkeletalPuzzle").Transform.Find("Playing").SceneObject;
+
+        player.TapInterface(Button("VR"));
+        LookAt(start);
+        Assert.Equal("skeletalInt", Pointer.obj.SceneObject.Name);
+        Assert.False(playing.ActiveSelf);
+        player.Run(5.2f);
+
+        Assert.True(playing.ActiveSelf);
+    }
 }

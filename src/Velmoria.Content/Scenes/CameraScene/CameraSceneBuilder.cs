@@ -53,7 +53,7 @@ public static class CameraSceneBuilder
         DiagnosticsPanel.Build(overlay.CanvasUi, ExitPanel.Build(overlay.CanvasUi));
         LanguagePanel.Build(main, overlay);
         SelfTestBuilder.Build(overlay, display);
-        GazeControls.AttachButtons(EngineRuntime.Current.RootObjects);
+        GazeControls.AttachButtons(EngineRuntime.Current.RootObjects, camera);
         LibraryStageBuilder.Build(main, overlay);
     }
 

@@ -75,15 +75,23 @@ public static class GazeControls
         return clip;
     }
 
-    /// <summary>Every 3D button of the scene (one with a collider and no face of its own) also answers the gaze.</summary>
-    public static void AttachButtons(IEnumerable<SceneObject> roots)
+    /// <summary>
+    /// Every 3D button of the scene answers the gaze: the system and part buttons (a collider and no face of
+    /// their own) directly, the activity chips through a gaze target each (see <see cref="GazeTargets"/>).
+    /// Taps go on reaching the chips: the camera's pointer raycaster leaves the gaze targets' layer out.
+    /// </summary>
+    public static void AttachButtons(IEnumerable<SceneObject> roots, Camera camera)
     {
-        foreach (var button in roots.SelectMany(r => r.GetComponentsInChildren<worldSpaceBtnLibrary>(true)))
+        var all = roots.ToArray();
+        foreach (var button in all.SelectMany(r => r.GetComponentsInChildren<worldSpaceBtnLibrary>(true)))
         {
             var holder = button.SceneObject;
             if (holder.GetComponent<Collider>() == null || holder.GetComponent<Image>() != null || holder.GetComponent<btnCollider>() != null) continue;
             holder.AddComponent<btnCollider>();
         }
+        GazeTargets.Attach(all);
+        foreach (var raycaster in camera.SceneObject.GetComponents<PhysicsRaycaster>())
+            raycaster.EventMask = new LayerMask(raycaster.EventMask.Value & ~(1 << GazeTargets.Layer));
     }
 }
 
