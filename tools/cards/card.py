@@ -7,24 +7,34 @@ from icons import draw_icon
 from pattern import draw_field
 
 FONT_DIR = "/usr/share/fonts/truetype/noto/"
+CJK_FONT_DIR = "/usr/share/fonts/opentype/noto/"
+CJK_FACES = {"japanese": 0, "korean": 1}   # faces of the Noto CJK collections
 SUPERSAMPLE = 2
 BORDER = 36
 
+# The header area that holds the title and subtitle, in card pixels: left of the pattern field's slanted edge.
+# Only this area differs between the languages of a card; everything a tracker follows lies outside it.
+LABEL_AREA = [(262, 66), (884, 66), (800, 290), (262, 290)]
+TRANSLATED_TITLE_WIDTH, TRANSLATED_SUBTITLE_WIDTH = 520, 480
 
-def font(style, size):
+
+def font(style, size, language="english"):
+    if language in CJK_FACES:
+        return ImageFont.truetype(CJK_FONT_DIR + "NotoSansCJK-" + style + ".ttc", int(size * SUPERSAMPLE),
+                                  index=CJK_FACES[language])
     return ImageFont.truetype(FONT_DIR + "NotoSans-" + style + ".ttf", int(size * SUPERSAMPLE))
 
 
-def _fit_font(draw, text, style, size, max_width):
+def _fit_font(draw, text, style, size, max_width, language="english"):
     while size > 20:
-        f = font(style, size)
+        f = font(style, size, language)
         if draw.textlength(text, font=f) <= max_width * SUPERSAMPLE:
             return f
         size -= 2
-    return font(style, size)
+    return font(style, size, language)
 
 
-def render_card(card):
+def render_card(card, language="english"):
     s = SUPERSAMPLE
     W, H = WIDTH_PX * s, HEIGHT_PX * s
     dark_chip = card.chip != WHITE
@@ -62,9 +72,10 @@ def render_card(card):
     fill = card.colour if not dark_chip else WHITE
     draw_icon(d, card.icon, cx, cy, 70 * s, stroke, fill if not dark_chip else (120, 110, 95), card.chip)
 
-    title_font = _fit_font(d, card.title, "Bold", 76, 560)
+    english = language == "english"
+    title_font = _fit_font(d, card.title, "Bold", 76, 560 if english else TRANSLATED_TITLE_WIDTH, language)
     d.text((290 * s, 92 * s), card.title, font=title_font, fill=INK)
-    sub_font = _fit_font(d, card.subtitle, "Regular", 32, 500)
+    sub_font = _fit_font(d, card.subtitle, "Regular", 32, 500 if english else TRANSLATED_SUBTITLE_WIDTH, language)
     d.text((292 * s, 196 * s), card.subtitle, font=sub_font, fill=SLATE)
     d.rounded_rectangle([292 * s, 246 * s, 420 * s, 256 * s], radius=5 * s, fill=card.colour if not dark_chip else card.chip)
 
@@ -80,3 +91,16 @@ def render_card(card):
             d.rectangle([x, 726 * s, x + 18 * s, 738 * s], fill=card.colour if not dark_chip else card.chip)
 
     return img.resize((WIDTH_PX, HEIGHT_PX), Image.LANCZOS)
+
+
+def localised_card(english_card, card, language, title, subtitle):
+    """The English card with only its label area redrawn in another language: the picture a tracker follows
+    stays the same pixels in every language."""
+    if language == "english":
+        return english_card
+    translated = render_card(card._replace(title=title, subtitle=subtitle), language)
+    mask = Image.new("L", english_card.size, 0)
+    ImageDraw.Draw(mask).polygon(LABEL_AREA, fill=255)
+    result = english_card.copy()
+    result.paste(translated, (0, 0), mask)
+    return result

@@ -1,8 +1,10 @@
 #!/usr/bin/python3
 """Speaks every anatomy description of every generated language and writes the description
-packages content/Resources/<key>/ (descriptions.json plus one Ogg Vorbis clip per item).
+packages content/Resources/<key>/ (descriptions.json plus one Ogg Vorbis clip per item), and speaks
+every part's name alone into the packages content/Resources/<key>_names/ of the same shape (the
+self-test says the name of the part it asks for).
 
-    /usr/bin/python3 tools/speech/speak.py [language ...]
+    /usr/bin/python3 tools/speech/speak.py [--only descriptions|names] [language ...]
 
 Needs espeak-ng and oggenc (vorbis-tools); Japanese also needs mecab with mecab-ipadic-utf8.
 Reads the generated velmoria_<key>_desc.json, so run tools/langdata/generate.py first."""
@@ -18,7 +20,7 @@ sys.path.insert(0, str(Path(__file__).resolve().parents[1] / "langdata"))
 sys.dont_write_bytecode = True
 
 from languages import LANGUAGES, RESOURCES  # noqa: E402
-from spoken_text import spoken_text  # noqa: E402
+from spoken_text import spoken_name, spoken_text  # noqa: E402
 
 WORDS_PER_MINUTE = "160"
 SAMPLE_RATE = "16000"
@@ -54,34 +56,50 @@ def descriptions(language):
             for entry in lists]
 
 
-def speak_language(language, pool):
+def speak_language(language, pool, kinds):
     rows = descriptions(language)
     if rows is None:
         return
-    folder = RESOURCES / language.key
+    if "descriptions" in kinds:
+        write_package(language, pool, language.key, [(name, spoken_text(language.key, title, desc)) for name, title, desc in rows])
+    if "names" in kinds:
+        write_package(language, pool, language.key + "_names", [(name, spoken_name(language.key, title)) for name, title, _ in rows])
+
+
+def write_package(language, pool, package_name, rows):
+    """One clip per (item name, text to say) in the package folder content/Resources/<package_name>/."""
+    folder = RESOURCES / package_name
     folder.mkdir(parents=True, exist_ok=True)
     jobs = []
-    for serial, (name, title, desc) in enumerate(rows, start=1):
-        text = spoken_text(language.key, title, desc)
+    for serial, (name, text) in enumerate(rows, start=1):
         jobs.append(pool.submit(encode_clip, language.voice, text, serial, folder / f"{name}.ogg"))
     for job in jobs:
         job.result()
 
-    clips = {f"{name}.ogg" for name, _, _ in rows}
+    clips = {f"{name}.ogg" for name, _ in rows}
     for stale in folder.glob("*.ogg"):
         if stale.name not in clips:
             stale.unlink()
-    package = {"language": language.key, "rows": [{"name": name, "clip": f"{name}.ogg"} for name, _, _ in rows]}
+    package = {"language": language.key, "rows": [{"name": name, "clip": f"{name}.ogg"} for name, _ in rows]}
     (folder / "descriptions.json").write_text(json.dumps(package, ensure_ascii=False, indent=1) + "\n",
                                               encoding="utf-8")
     print(f"wrote {len(rows)} clips to {folder}")
 
 
+KINDS = ("descriptions", "names")
+
+
 def main(argv):
+    kinds = KINDS
+    if argv[:1] == ["--only"]:
+        if len(argv) < 2 or argv[1] not in KINDS:
+            print(f"--only takes one of: {', '.join(KINDS)}")
+            return 2
+        kinds, argv = (argv[1],), argv[2:]
     wanted = [l for l in LANGUAGES if not argv or l.key in argv]
     with ThreadPoolExecutor() as pool:
         for language in wanted:
-            speak_language(language, pool)
+            speak_language(language, pool, kinds)
     return 0
 
 

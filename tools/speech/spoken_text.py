@@ -31,7 +31,15 @@ def _japanese_reading(text):
 
 def spoken_text(language_key, title, desc):
     separator = "。" if language_key == "japanese" else ". "
-    text = title + separator + desc
+    return _spoken(language_key, title + separator + desc)
+
+
+def spoken_name(language_key, title):
+    """A part's name alone, as the self-test says it when it asks for the part."""
+    return _spoken(language_key, title)
+
+
+def _spoken(language_key, text):
     text = TAG.sub(" ", text)
     for symbol, words in SPOKEN_SYMBOLS[language_key].items():
         text = text.replace(symbol, words)

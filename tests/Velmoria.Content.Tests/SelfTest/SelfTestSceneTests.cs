@@ -32,12 +32,13 @@ public sealed class SelfTestSceneTests : IDisposable
         player.Run(0.1f);
     }
 
-    void StartSkeleton(SelfTestKind kind)
+    /// <summary>Starts a skeleton round of the kind; <paramref name="settle"/> seconds later (the body's move to its pose) it is tested.</summary>
+    void StartSkeleton(SelfTestKind kind, float settle = 1.5f)
     {
         OpenMenu();
         player.TapInterface(Control.kindButtons[(int)kind].SceneObject);
         player.TapInterface(Control.systemRows[SkeletonRow].SceneObject);
-        player.Run(1.5f);
+        player.Run(settle);
     }
 
     SceneObject PartOf(appsystem record)
@@ -111,11 +112,15 @@ public sealed class SelfTestSceneTests : IDisposable
     [Fact]
     public void A_find_it_tap_on_the_model_is_judged_and_a_wrong_one_shows_where_the_asked_part_is()
     {
-        StartSkeleton(SelfTestKind.FindIt);
+        StartSkeleton(SelfTestKind.FindIt, settle: 0.1f);
         var asked = Round.Current;
         Assert.StartsWith("Find: ", Control.promptText.Content);
         Assert.Contains(SelfTestRound.NameOf(asked).ToUpperInvariant(), Control.promptText.Content);
         Assert.False(Control.choicesPanel.ActiveInHierarchy);
+        var spoken = DescriptionPackages.Load("english_names")._Audios.Single(r => SoundPlayer.Normalise(r.Name) == SoundPlayer.Normalise(asked.product_name));
+        Assert.Same(spoken.clip, Control.voice.Clip);
+        Assert.True(Control.voice.IsPlaying);
+        player.Run(1.4f);
 
         // a real tap where the asked part is drawn: whichever part the ray meets first is the answer
         var part = PartOf(asked);

@@ -54,3 +54,32 @@ public class SelfTestTextsTests
         Assert.DoesNotContain(SelfTestControl.current.systemBests, t => t.Content.StartsWith("selftest_"));
     }
 }
+
+/// <summary>Every part's name is spoken in every language, in a package of its own beside the descriptions.</summary>
+public class SpokenPartNamesTests
+{
+    public static TheoryData<string> Languages => ShippedContent.LanguageCases();
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void Every_part_has_a_short_spoken_name(string language)
+    {
+        var folder = ShippedContent.DescriptionPackage(language + "_names");
+        using var package = ShippedContent.Json(Path.Combine(folder, "descriptions.json"));
+        var rows = package.RootElement.GetProperty("rows").EnumerateArray()
+            .ToDictionary(r => r.GetProperty("name").GetString(), r => r.GetProperty("clip").GetString());
+        using var desc = ShippedContent.Json(ShippedContent.ItemList(language, "desc"));
+        var parts = desc.RootElement.GetProperty("data").EnumerateArray().Select(l => l.GetProperty("item_name").GetString()).ToList();
+
+        Assert.Equal(language, package.RootElement.GetProperty("language").GetString());
+        Assert.Equal(parts.Order(), rows.Keys.Order());
+        foreach (var part in parts)
+        {
+            var name = new FileInfo(Path.Combine(folder, rows[part]));
+            var description = new FileInfo(Path.Combine(ShippedContent.DescriptionPackage(language), part + ".ogg"));
+            Assert.True(name.Exists && name.Length > 1000, $"{language} {part}: no spoken name");
+            Assert.Equal("OggS", System.Text.Encoding.ASCII.GetString(File.ReadAllBytes(name.FullName), 0, 4));
+            Assert.True(name.Length * 3 < description.Length, $"{language} {part}: the name ({name.Length} bytes) is not much shorter than the description ({description.Length} bytes)");
+        }
+    }
+}
