@@ -9,7 +9,7 @@ import zlib
 from PIL import Image, ImageDraw
 
 from catalogue import INK, SLATE, WHITE
-from sheet import GAP_MM, HEADER_MM, MARGIN_MM, MARK_GAP_MM, MARK_LEN_MM, PAGE_MM, grid_fits
+from sheet import GAP_MM, HEADER_MM, MARGIN_MM, MARK_GAP_MM, MARK_LEN_MM, PAGE_MM, crop_marks, grid_fits
 
 PT_PER_MM = 72.0 / 25.4
 DPI = 300
@@ -85,7 +85,7 @@ def write_sheet_pdf(path, images, card_mm, cols, heading, note, font):
         pictures.append(image.resize((_px(card_w), _px(card_h)), Image.LANCZOS))
         ops.append(f"q {_n(card_w * PT_PER_MM)} 0 0 {_n(card_h * PT_PER_MM)} {_n(x0 * PT_PER_MM)} "
                    f"{_n(y_pt(y0 + card_h))} cm /Card{k + 1} Do Q")
-        for x, y, dx, dy in _crop_marks(x0, y0, x0 + card_w, y0 + card_h):
+        for x, y, dx, dy in crop_marks(x0, y0, x0 + card_w, y0 + card_h, MARK_GAP_MM, MARK_LEN_MM):
             ops.append(f"{_n(x * PT_PER_MM)} {_n(y_pt(y))} m {_n((x + dx) * PT_PER_MM)} {_n(y_pt(y + dy))} l S")
     content = zlib.compress(("\n".join(ops) + "\n").encode("ascii"), 9)
 
@@ -111,16 +111,3 @@ def write_sheet_pdf(path, images, card_mm, cols, heading, note, font):
     out += f"trailer\n<< /Size {len(objects) + 1} /Root 1 0 R >>\nstartxref\n{xref}\n%%EOF\n".encode("ascii")
     with open(path, "wb") as f:
         f.write(out)
-
-
-def _crop_marks(x0, y0, x1, y1):
-    """Two short lines off each corner (millimetres from the page's top left): start point and direction."""
-    gap, length = MARK_GAP_MM, MARK_LEN_MM
-    marks = []
-    for x in (x0, x1):
-        marks.append((x, y0 - gap, 0, -length))
-        marks.append((x, y1 + gap, 0, length))
-    for y in (y0, y1):
-        marks.append((x0 - gap, y, -length, 0))
-        marks.append((x1 + gap, y, length, 0))
-    return marks

@@ -17,14 +17,22 @@ def mm(value):
     return round(value * DPI / 25.4)
 
 
-def _cut_marks(d, x0, y0, x1, y1):
-    gap, length, width = mm(MARK_GAP_MM), mm(MARK_LEN_MM), max(2, mm(0.25))
+def crop_marks(x0, y0, x1, y1, gap, length):
+    """Two short strokes off each corner of the box, gap away from it: (start x, start y, dx, dy) each."""
+    marks = []
     for x in (x0, x1):
         for y, sign in ((y0, -1), (y1, 1)):
-            d.line([(x, y + sign * gap), (x, y + sign * (gap + length))], fill=INK, width=width)
+            marks.append((x, y + sign * gap, 0, sign * length))
     for y in (y0, y1):
         for x, sign in ((x0, -1), (x1, 1)):
-            d.line([(x + sign * gap, y), (x + sign * (gap + length), y)], fill=INK, width=width)
+            marks.append((x + sign * gap, y, sign * length, 0))
+    return marks
+
+
+def _cut_marks(d, x0, y0, x1, y1):
+    width = max(2, mm(0.25))
+    for x, y, dx, dy in crop_marks(x0, y0, x1, y1, mm(MARK_GAP_MM), mm(MARK_LEN_MM)):
+        d.line([(x, y), (x + dx, y + dy)], fill=INK, width=width)
 
 
 def grid_fits(count, card_mm, cols):
