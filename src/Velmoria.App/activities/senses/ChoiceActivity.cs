@@ -9,6 +9,8 @@ namespace Velmoria.App;
 /// colours both particle materials, lets the cloud rise again and, after the activity's wait, shows its reaction.
 /// While a choice plays (<see cref="statAnim"/>) the choice controls are hidden and further choices are ignored.
 /// The twins differ in their colours, their wait and what the reaction shows; each says so below.
+/// A start drops a choice left playing when the activity was hidden in the middle of it, so the new run
+/// takes choices again.
 /// </summary>
 public abstract class ChoiceActivity<TSelf> : ActivityController<TSelf> where TSelf : ChoiceActivity<TSelf>
 {
@@ -38,6 +40,8 @@ public abstract class ChoiceActivity<TSelf> : ActivityController<TSelf> where TS
     protected void StartChoiceActivity()
     {
         StopAllInteraction();
+        StopAllCoroutines();
+        statAnim = false;
         Set(0, true);
         Set(1, true);
         Set(2, false);
