@@ -7,7 +7,8 @@ namespace Velmoria.ModelGen;
 
 /// <summary>
 /// Writes every packaged model:
-/// body/bodyIdle.glb and body/poses.json; nervous/signals.json (the routes of the nerve signals); systems/KEY.glb (root KEY → child 0 model layer with one node per
+/// body/bodyIdle.glb and body/poses.json; nervous/signals.json (the routes of the nerve signals); senses/*.glb (the
+/// sense-organ activities' eye, nose, tongue and torch); systems/KEY.glb (root KEY → child 0 model layer with one node per
 /// part, child 1 information layer with one "PART_label" anchor per part); KEY/PART.glb previews (one part,
 /// centred, about one unit across); puzzlePart/skeleton_detach_mode.glb (one child per puzzle piece, in
 /// puzzle order) and skeletal/puzzle2/PIECE.glb (root PIECE, child 0 the piece's mesh, centred, true size);
@@ -43,6 +44,7 @@ public static class ResourceGenerator
             Save(file, GlbWriter.Write(slice));
             DetailLevelFiles.Save(file, slice, Save);
         }
+        Anatomy.Senses.SenseOrgans.Save(Save);
 
         var systems = items.Systems.AsParallel().AsOrdered().Select(key => (key, parts: Anatomy.Systems.SystemCatalogue.Build(key))).ToList();
         foreach (var (key, parts) in systems)
@@ -56,7 +58,7 @@ public static class ResourceGenerator
             foreach (var m in models) Save($"{key}/{m}.glb", GlbWriter.Write(Preview(parts[m])));
             if (key == "skeletal") WritePuzzle(items.Puzzle, parts, Save);
         }
-        RemoveStale(output, items.Systems.Concat(new[] { "body", "systems", "puzzlePart", "digestiveActivity", CrossSectionFolder }).Concat(DetailLevelFiles.Folders), written);
+        RemoveStale(output, items.Systems.Concat(new[] { "body", "systems", "puzzlePart", "digestiveActivity", CrossSectionFolder, Anatomy.Senses.SenseOrgans.Folder }).Concat(DetailLevelFiles.Folders), written);
         return written;
     }
 

@@ -10,7 +10,7 @@ namespace Velmoria.Engine;
 /// few numbers below. Each particle is born at a random point within <see cref="Radius"/> of the
 /// object, moves with <see cref="Velocity"/> plus a random sideways speed of up to <see cref="Spread"/>,
 /// grows from <see cref="StartSize"/> to <see cref="EndSize"/> and fades in and out over its
-/// <see cref="Lifetime"/>. Its colour is the material's colour at the time it is drawn (so recolouring
+/// <see cref="Lifetime"/>, never more opaque than <see cref="Opacity"/>. Its colour is the material's colour at the time it is drawn (so recolouring
 /// the material recolours a living cloud) times its fade. <see cref="Burst"/> particles are born when the
 /// system starts playing and <see cref="EmissionRate"/> per second after that, for <see cref="Duration"/>
 /// seconds or for ever when <see cref="Loop"/> is set; at most <see cref="MaxParticles"/> live at once.
@@ -52,6 +52,9 @@ public sealed class ParticleSystem : Renderer
     public float Radius { get; set; } = 0.01f;
     public float StartSize { get; set; } = 0.03f;
     public float EndSize { get; set; } = 0.08f;
+
+    /// <summary>The most opaque a particle gets (0 to 1), times its material's alpha: low values make a soft, see-through cloud.</summary>
+    public float Opacity { get; set; } = 1f;
 
     /// <summary>Parts of the lifetime over which a particle fades in at its start and out at its end.</summary>
     public float FadeIn { get; set; } = 0.15f;
@@ -156,7 +159,7 @@ public sealed class ParticleSystem : Renderer
     {
         float rise = FadeIn > 0f ? Math.Min(1f, progress / FadeIn) : 1f;
         float fall = FadeOut > 0f ? Math.Min(1f, (1f - progress) / FadeOut) : 1f;
-        return Math.Clamp(Math.Min(rise, fall), 0f, 1f);
+        return Math.Clamp(Math.Min(rise, fall), 0f, 1f) * Math.Clamp(Opacity, 0f, 1f);
     }
 
     public override Bounds LocalBounds

@@ -148,6 +148,16 @@ public sealed class ParticleSystemTests : IDisposable
         Assert.Equal(opacity, ps.FadeAt(progress), 3);
     }
 
+    [Theory]
+    [InlineData(0.3f, 0.5f, 0.5f)]    // fully faded in, capped
+    [InlineData(0.075f, 0.5f, 0.25f)] // half way in, capped
+    [InlineData(0.3f, 2f, 1f)]        // a cap above 1 is 1
+    public void Opacity_caps_the_fade(float progress, float opacity, float expected)
+    {
+        var ps = Cloud(p => { p.FadeIn = 0.15f; p.FadeOut = 0.4f; p.Opacity = opacity; });
+        Assert.Equal(expected, ps.FadeAt(progress), 3);
+    }
+
     [Fact]
     public void Particles_grow_from_start_to_end_size()
     {

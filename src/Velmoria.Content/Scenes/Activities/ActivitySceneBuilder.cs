@@ -35,6 +35,7 @@ public static class ActivitySceneBuilder
         BreathingHeartbeatBuilder.Build(HolderContent(holders, InteractionType.CARDIOVASCULAR), human.Transform.Parent, body, main);
         KeepPuzzleLayersFromTaps(main._arCamera);
         NervousActivityBuilder.Build(holders.Single(h => h.Card.Type == InteractionType.NERVOUS), human);
+        SenseActivitiesBuilder.Build(holders, human, main);
         menu.No.OnClick.AddListener(chooser.Decline);
         return holders.Select(h => h.Target).ToList();
     }

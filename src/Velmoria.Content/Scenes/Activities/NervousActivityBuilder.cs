@@ -232,7 +232,7 @@ public static class NervousActivityBuilder
         return times.ToArray();
     }
 
-    static void Route(Transform signal, string name, Vector3[] points, Color colour)
+    internal static void Route(Transform signal, string name, Vector3[] points, Color colour)
     {
         var line = Child(signal, name).SceneObject.AddComponent<LineRenderer>();
         line.UseWorldSpace = false;
@@ -242,7 +242,7 @@ public static class NervousActivityBuilder
         line.SharedMaterial = new Material(name + "Route") { Color = colour };
     }
 
-    static void Pulse(Transform signal, string name, float size)
+    internal static void Pulse(Transform signal, string name, float size)
     {
         var pulse = Child(signal, name).SceneObject;
         pulse.AddComponent<MeshFilter>().SharedMesh = ShapeMeshes.Disc("NervePulse", 0.03f * size, 0.006f, 20);
