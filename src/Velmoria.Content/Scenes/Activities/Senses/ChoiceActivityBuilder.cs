@@ -25,7 +25,7 @@ public static class ChoiceActivityBuilder
     static readonly Color SignalColour = Palette.Hex(0xFFD23F);
 
     public static readonly Spec Nose = new("Nose", "Nose_Interaction", "The Nose", "nose", new Vector3(0.1f, 0.72f, 0.05f), 0.8f, null,
-        new Vector3(-0.04f, 1.38f, 0f), 2.6f, new Vector3(0.33f, 0.3f, 0.12f), new Vector3(-0.03f, 0.15f, 0f),
+        new Vector3(-0.04f, 1.38f, 0f), 2.6f, new Vector3(0.33f, 0.26f, 0.3f), new Vector3(-0.05f, 0.26f, 0f),
         new[] { ("nose_smell_smoke", olfactoryInteraction.Red), ("nose_smell_flower", olfactoryInteraction.Green) },
         new[] { "nose_reaction_smoke", "nose_reaction_flower" },
         new[] { new Vector3(0.04f, 0.99f, 0.06f), new Vector3(-0.05f, 1.14f, 0.06f), new Vector3(-0.12f, 1.26f, 0.06f), new Vector3(-0.06f, 1.4f, 0.06f) },
@@ -33,7 +33,7 @@ public static class ChoiceActivityBuilder
 
     public static readonly Spec Tongue = new("Tongue", "Tongue_Interaction", "The Tongue", "tongue", new Vector3(0.05f, 0.7f, 0.05f), 0.7f,
         Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 3f) * Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f),
-        new Vector3(-0.05f, 1.38f, 0f), 2.6f, new Vector3(0.14f, 0.76f, 0.18f), new Vector3(0f, 0.14f, 0f),
+        new Vector3(-0.05f, 1.38f, 0f), 2.6f, new Vector3(0.14f, 0.76f, 0.18f), new Vector3(0f, 0.24f, 0f),
         new[] { "taste_sweet", "taste_salty", "taste_sour", "taste_bitter", "taste_umami" }.Select((key, i) => (key, toungeInteraction.TasteColours[i])).ToArray(),
         new[] { "tongue_reaction" },
         new[] { new Vector3(-0.28f, 0.66f, 0.06f), new Vector3(-0.4f, 0.92f, 0.06f), new Vector3(-0.3f, 1.24f, 0.06f), new Vector3(-0.12f, 1.38f, 0.06f) },
@@ -88,8 +88,8 @@ public static class ChoiceActivityBuilder
         activity.particleMat2 = new Material(spec.Name + "Sparkles") { Color = Color.White, RenderMode = RenderMode.Transparent };
         var puffs = cloud.AddComponent<ParticleSystem>();
         puffs.SharedMaterial = activity.particleMat;
-        (puffs.EmissionRate, puffs.Burst, puffs.Lifetime, puffs.Loop, puffs.Duration, puffs.MaxParticles) = (40f, 10, 2.2f, false, 3f, 160);
-        (puffs.Velocity, puffs.Spread, puffs.Radius, puffs.StartSize, puffs.EndSize, puffs.Opacity) = (spec.CloudDrift, 0.06f, 0.05f, 0.05f, 0.18f, 0.4f);
+        (puffs.EmissionRate, puffs.Burst, puffs.Lifetime, puffs.Loop, puffs.Duration, puffs.MaxParticles) = (45f, 12, 1.5f, false, 3f, 160);
+        (puffs.Velocity, puffs.Spread, puffs.Radius, puffs.StartSize, puffs.EndSize, puffs.Opacity) = (spec.CloudDrift, 0.1f, 0.05f, 0.05f, 0.22f, 0.4f);
 
         for (int k = 0; k < spec.ReactionKeys.Length; k++)
         {
@@ -102,8 +102,8 @@ public static class ChoiceActivityBuilder
         var sparkles = StageParts.Node(cloud.Transform, "Sparkles", Vector3.Zero);
         var fine = sparkles.AddComponent<ParticleSystem>();
         fine.SharedMaterial = activity.particleMat2;
-        (fine.EmissionRate, fine.Lifetime, fine.Loop, fine.Duration, fine.Seed) = (30f, 1.6f, false, 3f, 5);
-        (fine.Velocity, fine.Spread, fine.Radius, fine.StartSize, fine.EndSize) = (spec.CloudDrift * 1.4f, 0.08f, 0.06f, 0.022f, 0.03f);
+        (fine.EmissionRate, fine.Lifetime, fine.Loop, fine.Duration, fine.Seed) = (30f, 1.2f, false, 3f, 5);
+        (fine.Velocity, fine.Spread, fine.Radius, fine.StartSize, fine.EndSize) = (spec.CloudDrift * 1.3f, 0.12f, 0.06f, 0.022f, 0.03f);
         cloud.SetActive(false);
     }
 }
