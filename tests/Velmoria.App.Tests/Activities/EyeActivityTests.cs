@@ -28,15 +28,7 @@ public sealed class EyeActivityTests : IDisposable
     [InlineData(8, false, false)]
     public void Start_and_finish_set_each_element_as_the_table_says(int k, bool onStart, bool onFinish)
     {
-        foreach (bool before in new[] { false, true })
-        {
-            SetAll(before);
-            Activity.StartEyeInteraction();
-            Assert.Equal(onStart, s.E[k].ActiveSelf);
-            SetAll(before);
-            Activity.FinishEyeInteraction();
-            Assert.Equal(onFinish, s.E[k].ActiveSelf);
-        }
+        ElementTable.Check(s.E.Concat(s.Siblings), s.E[k], Activity.StartEyeInteraction, Activity.FinishEyeInteraction, onStart, onFinish);
     }
 
     [Fact]

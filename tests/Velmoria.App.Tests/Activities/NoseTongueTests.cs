@@ -33,15 +33,7 @@ public abstract class ChoiceActivityTests<T> : IDisposable where T : ChoiceActiv
     [InlineData(7, true, true)]
     public void Start_and_finish_set_each_element_as_the_table_says(int k, bool onStart, bool onFinish)
     {
-        foreach (bool before in new[] { false, true })
-        {
-            SetAll(before);
-            Start();
-            Assert.Equal(onStart, s.E[k].ActiveSelf);
-            SetAll(before);
-            Finish();
-            Assert.Equal(onFinish, s.E[k].ActiveSelf);
-        }
+        ElementTable.Check(s.E.Concat(s.Siblings), s.E[k], Start, Finish, onStart, onFinish);
     }
 
     [Fact]
