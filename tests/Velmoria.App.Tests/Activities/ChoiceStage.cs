@@ -52,7 +52,7 @@ sealed class ChoiceStage<T> : IDisposable where T : ChoiceActivity<T>, new()
         Stage.Dispose();
         ChoiceActivity<T>.current = null;
         foreach (int slot in new[] { ActivityFinishOrder.Olfactory, ActivityFinishOrder.Tongue }) ActivityFinishOrder.Unregister(slot);
-        foreach (var name in new[] { "StartolfactoryInteraction", "FinisholfactoryInteraction", "olfactoryShow", "StartToungeInteraction", "FinishToungeInteraction", "toungeShow" })
+        foreach (var name in new[] { "StartolfactoryInteraction", "FinisholfactoryInteraction", olfactoryInteraction.ShowOperation, "StartToungeInteraction", "FinishToungeInteraction", toungeInteraction.ShowOperation })
             ActivityOperations.Unregister(name);
     }
 }

@@ -8,6 +8,9 @@ namespace Velmoria.App;
 /// </summary>
 public class olfactoryInteraction : ChoiceActivity<olfactoryInteraction>
 {
+    /// <summary>The name the smell choice is reached by (the gaze buttons "menuOld1" and "menuOld2" use it).</summary>
+    public const string ShowOperation = "olfactoryInteraction.interactionShow";
+
     public static readonly Color Red = new(1f, 0f, 0f, 1f), Green = new(0f, 1f, 0f, 1f);
 
     protected override void RegisterOperations()
@@ -15,7 +18,7 @@ public class olfactoryInteraction : ChoiceActivity<olfactoryInteraction>
         ActivityFinishOrder.Register(ActivityFinishOrder.Olfactory, Live, () => current.FinisholfactoryInteraction());
         ActivityOperations.Register(nameof(StartolfactoryInteraction), Live, () => current.StartolfactoryInteraction());
         ActivityOperations.Register(nameof(FinisholfactoryInteraction), Live, () => current.FinisholfactoryInteraction());
-        ActivityOperations.Register("olfactoryShow", Live, pos => current.interactionShow(pos));
+        ActivityOperations.Register(ShowOperation, Live, pos => current.interactionShow(pos));
     }
 
     public void StartolfactoryInteraction() => StartChoiceActivity();

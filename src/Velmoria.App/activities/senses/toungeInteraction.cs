@@ -8,6 +8,9 @@ namespace Velmoria.App;
 /// </summary>
 public class toungeInteraction : ChoiceActivity<toungeInteraction>
 {
+    /// <summary>The name the taste choice is reached by (the gaze buttons "menu1" to "menu5" use it).</summary>
+    public const string ShowOperation = "toungeInteraction.interactionShow";
+
     public static readonly Color[] TasteColours =
     {
         new(1f, 0f, 0f, 1f),
@@ -22,7 +25,7 @@ public class toungeInteraction : ChoiceActivity<toungeInteraction>
         ActivityFinishOrder.Register(ActivityFinishOrder.Tongue, Live, () => current.FinishToungeInteraction());
         ActivityOperations.Register(nameof(StartToungeInteraction), Live, () => current.StartToungeInteraction());
         ActivityOperations.Register(nameof(FinishToungeInteraction), Live, () => current.FinishToungeInteraction());
-        ActivityOperations.Register("toungeShow", Live, pos => current.interactionShow(pos));
+        ActivityOperations.Register(ShowOperation, Live, pos => current.interactionShow(pos));
     }
 
     public void StartToungeInteraction() => StartChoiceActivity();

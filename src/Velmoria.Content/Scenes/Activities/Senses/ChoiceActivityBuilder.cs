@@ -29,7 +29,7 @@ public static class ChoiceActivityBuilder
         new[] { ("nose_smell_smoke", olfactoryInteraction.Red), ("nose_smell_flower", olfactoryInteraction.Green) },
         new[] { "nose_reaction_smoke", "nose_reaction_flower" },
         new[] { new Vector3(0.04f, 0.99f, 0.06f), new Vector3(-0.05f, 1.14f, 0.06f), new Vector3(-0.12f, 1.26f, 0.06f), new Vector3(-0.06f, 1.4f, 0.06f) },
-        true, nameof(olfactoryInteraction.StartolfactoryInteraction), nameof(olfactoryInteraction.FinisholfactoryInteraction), "olfactoryShow");
+        true, nameof(olfactoryInteraction.StartolfactoryInteraction), nameof(olfactoryInteraction.FinisholfactoryInteraction), olfactoryInteraction.ShowOperation);
 
     public static readonly Spec Tongue = new("Tongue", "Tongue_Interaction", "The Tongue", "tongue", new Vector3(0.05f, 0.7f, 0.05f), 0.7f,
         Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 3f) * Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f),
@@ -37,7 +37,7 @@ public static class ChoiceActivityBuilder
         new[] { "taste_sweet", "taste_salty", "taste_sour", "taste_bitter", "taste_umami" }.Select((key, i) => (key, toungeInteraction.TasteColours[i])).ToArray(),
         new[] { "tongue_reaction" },
         new[] { new Vector3(-0.28f, 0.66f, 0.06f), new Vector3(-0.4f, 0.92f, 0.06f), new Vector3(-0.3f, 1.24f, 0.06f), new Vector3(-0.12f, 1.38f, 0.06f) },
-        false, nameof(toungeInteraction.StartToungeInteraction), nameof(toungeInteraction.FinishToungeInteraction), "toungeShow");
+        false, nameof(toungeInteraction.StartToungeInteraction), nameof(toungeInteraction.FinishToungeInteraction), toungeInteraction.ShowOperation);
 
     public static T Build<T>(Spec spec, ActivityHolderBuilder.Holder holder, Transform stageParent, SceneObject body, MainControl main)
         where T : ChoiceActivity<T>, new()
