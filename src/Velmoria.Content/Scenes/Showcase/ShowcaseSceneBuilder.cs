@@ -73,7 +73,7 @@ public static class ShowcaseSceneBuilder
         var face = Ui.Panel(canvas, name, new Vector2(0.5f, 0f), new Vector2(150f, 150f), position, Palette.PanelSolid);
         face.Sprite = ShapeSprites.Circle();
         var glyph = Ui.Panel(face.SceneObject, "Glyph", new Vector2(0.5f, 0.5f), new Vector2(84f, 84f), Vector2.Zero, Palette.Accent);
-        glyph.Sprite = ShowcaseSprites.Chevron(right);
+        glyph.Sprite = HologramIcons.Chevron(left: !right);
         glyph.RaycastTarget = false;
         return face.SceneObject.AddComponent<Button>();
     }
