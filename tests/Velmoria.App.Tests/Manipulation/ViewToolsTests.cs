@@ -111,6 +111,29 @@ public sealed class ViewToolsTests : IDisposable
         Assert.Contains("Board", log.Lines);
     }
 
+    [Fact]
+    public void A_magnifier_drawing_part_of_the_window_ignores_a_pointer_held_outside_its_view()
+    {
+        var board = new SceneObject("Board");
+        board.Transform.Position = new Vector3(0f, 0f, 10f);
+        board.AddComponent<BoxCollider>().Size = new Vector3(500f, 500f, 0.2f);
+        var cam = CameraAt(Vector3.Zero, tag: "Untagged");
+        cam.Rect = new Rect(0f, 0.8f, 1f, 0.2f);
+        var detail = cam.SceneObject.AddComponent<showDetail>();
+        Run(1);
+        runtime.Input.SetMouseButton(0, true);
+
+        runtime.Input.SetPointer(new Vector2(540f, 600f));
+        Run(1);
+        Assert.Equal(Vector3.Zero, detail.Transform.Position);
+
+        var inside = cam.WorldToScreenPoint(new Vector3(0.2f, 0.05f, 9.9f));
+        Assert.InRange(inside.Y, 1536f, 1920f);
+        runtime.Input.SetPointer(new Vector2(inside.X, inside.Y));
+        Run(1);
+        Assert.Equal(0.2f, detail.Transform.Position.X, 3);
+    }
+
     // SetCamPos -----------------------------------------------------------------------------------
 
     [Fact]
