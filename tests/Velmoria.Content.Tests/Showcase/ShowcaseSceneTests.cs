@@ -19,7 +19,7 @@ public sealed class ShowcaseSceneTests
     [InlineData("japanese")]
     public void Every_object_has_its_pictures_in_the_language_in_use_and_a_web_link(string language)
     {
-        using var scene = new ScenePlayer(ShowcaseSceneBuilder.SceneName, language);
+        using var scene = new PhoneScenePlayer(ShowcaseSceneBuilder.SceneName, language);
         var viewer = Viewer;
 
         Assert.True(viewer.ObjectCreate.Length >= 4);
@@ -34,7 +34,7 @@ public sealed class ShowcaseSceneTests
     [Fact]
     public void Every_object_is_one_of_our_models_sized_to_the_view_with_a_collider_and_one_state_per_action()
     {
-        using var scene = new ScenePlayer(ShowcaseSceneBuilder.SceneName);
+        using var scene = new PhoneScenePlayer(ShowcaseSceneBuilder.SceneName);
 
         foreach (var (template, entry) in Viewer.ObjectCreate.Zip(ShowcaseCatalogue.Entries))
         {
@@ -53,7 +53,7 @@ public sealed class ShowcaseSceneTests
     [Fact]
     public void The_controls_step_the_ring_both_ways_and_a_tap_on_the_object_plays_its_next_action()
     {
-        using var scene = new ScenePlayer(ShowcaseSceneBuilder.SceneName);
+        using var scene = new PhoneScenePlayer(ShowcaseSceneBuilder.SceneName);
         int last = Viewer.ObjectCreate.Length - 1;
 
         scene.TapInterface(SceneObject.Find("Canvas/Previous"));
@@ -78,9 +78,9 @@ public sealed class ShowcaseSceneTests
     [Fact]
     public void A_swipe_over_the_object_turns_the_holder_and_the_link_control_opens_the_objects_page()
     {
-        using var scene = new ScenePlayer(ShowcaseSceneBuilder.SceneName);
+        using var scene = new PhoneScenePlayer(ShowcaseSceneBuilder.SceneName);
 
-        scene.Drag(ScenePlayer.FromTop(150f, 480f), ScenePlayer.FromTop(250f, 480f));
+        scene.Drag(PhoneScenePlayer.FromTop(150f, 480f), PhoneScenePlayer.FromTop(250f, 480f));
         scene.TapInterface(SceneObject.Find("Canvas/Link"));
 
         var turned = Viewer.objEdit.LocalRotation;
