@@ -53,7 +53,7 @@ public static class TrackerBenchmark
             if (hit) foundLarge++;
         }
 
-        Console.WriteLine($"640x480 frames, {templates.Count} cards looked for, {Environment.ProcessorCount} processors");
+        Console.WriteLine($"640x480 frames, {templates.Count} cards looked for, {Environment.ProcessorCount} processors, load average {Player.PlayerBenchmark.LoadAverage()}");
         Console.WriteLine($"  detection from scratch        {Describe(scratch)}");
         Console.WriteLine($"  following a found card        {Describe(following)}");
         Console.WriteLine($"  following, with the search    {Describe(withSearches)}  (the other cards are searched for every {CardVision.SearchEvery}th frame)");

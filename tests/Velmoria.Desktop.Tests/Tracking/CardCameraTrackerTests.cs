@@ -9,26 +9,8 @@ public sealed class CardCameraTrackerTests : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
 
-    private sealed class StillCamera : ICameraDevice
-    {
-        private volatile ImageFrame _frame;
-        private int _number;
-        public bool IsAvailable => true;
-        public bool IsRunning => true;
-        public bool Start() => true;
-        public void Stop() { }
-        public ImageFrame CurrentFrame => _frame;
-        public int FrameNumber => Volatile.Read(ref _number);
-
-        public void Show(ImageFrame frame)
-        {
-            _frame = frame;
-            Interlocked.Increment(ref _number);
-        }
-    }
-
     private readonly CardShotRenderer _renderer = new();
-    private readonly StillCamera _camera = new();
+    private readonly ShownFramesCamera _camera = new();
     private readonly CardCameraTracker _tracker;
 
     public CardCameraTrackerTests() => _tracker = new CardCameraTracker(_camera, TrackerFixture.Vision(), TrackerFixture.Cards.Select(c => c.Name).ToArray());

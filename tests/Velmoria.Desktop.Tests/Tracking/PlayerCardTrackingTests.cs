@@ -21,17 +21,6 @@ public sealed class PlayerCardTrackingTests : IDisposable
         _sources.Dispose();
     }
 
-    private sealed class StillCamera(ImageFrame frame) : ICameraDevice
-    {
-        private int _number;
-        public bool IsAvailable => true;
-        public bool IsRunning => true;
-        public bool Start() => true;
-        public void Stop() { }
-        public ImageFrame CurrentFrame { get { Interlocked.Increment(ref _number); return frame; } }
-        public int FrameNumber => Volatile.Read(ref _number);
-    }
-
     [RequiresFfmpegFact]
     public void WhenTheWebcamFailsTheCamerasCardsAreLostAndTheDesksCardsFoundInTheSamePoll()
     {
@@ -39,14 +28,15 @@ public sealed class PlayerCardTrackingTests : IDisposable
         tray.PutDownBodyCard();
         using var camera = new PlayerCamera(new DeskCamera(), new WebcamCamera(_sources.TestPicture(seconds: 1), FfmpegLocator.FromEnvironment()));
         Assert.True(camera.Start());
-        var held = TrackerFixture.Card("Muscular_Interaction") with { Pose = CardPoses.Facing(0.11f, 30f) };
-        var frame = _renderer.RenderFrame(new CardShot("held", Backdrop.Desk, new[] { held }));
-        using var tracking = new PlayerCardTracking(tray, camera, new CardCameraTracker(new StillCamera(frame), TrackerFixture.Vision(), tray.TargetNames));
+        var card = TrackerFixture.Card("Muscular_Interaction") with { Pose = CardPoses.Facing(0.11f, 30f) };
+        var frame = _renderer.RenderFrame(new CardShot("held", Backdrop.Desk, new[] { card }));
+        var held = new ShownFramesCamera();
+        using var tracking = new PlayerCardTracking(tray, camera, new CardCameraTracker(held, TrackerFixture.Vision(), tray.TargetNames));
         var events = new List<string>();
         tracking.TargetFound += name => events.Add("found " + name);
         tracking.TargetLost += name => events.Add("lost " + name);
 
-        Assert.True(WebcamSources.WaitUntil(() => { tracking.Poll(); return tracking.IsTracked(held.Name); }, Patience), "the held card was never found");
+        Assert.True(WebcamSources.WaitUntil(() => { held.Show(frame); tracking.Poll(); return tracking.IsTracked(card.Name); }, Patience), "the held card was never found");
         Assert.True(tracking.FollowsCamera);
         Assert.False(tracking.IsTracked(CardTray.BodyCard), "the desk's card counts while the webcam is shown");
         tray.SetVisible("Eye_Interaction", true);
@@ -58,7 +48,7 @@ public sealed class PlayerCardTrackingTests : IDisposable
         Assert.False(tracking.FollowsCamera);
         Assert.Equal(new[] { "found Muscular_Interaction", "lost Muscular_Interaction", "found SkeletalSingleMarker", "found Eye_Interaction" }, events);
         Assert.True(tracking.IsTracked(CardTray.BodyCard));
-        Assert.False(tracking.IsTracked(held.Name));
+        Assert.False(tracking.IsTracked(card.Name));
         tray.SetVisible("Eye_Interaction", false);
         Assert.Equal("lost Eye_Interaction", events[^1]);
     }
