@@ -9,7 +9,7 @@ namespace Velmoria.Desktop.Tests.Tracking;
 /// </summary>
 public sealed class CardVisionTests : IDisposable
 {
-    public const float PositionTolerance = 0.005f, AngleTolerance = 8f;
+    public const float PositionTolerance = 0.002f, AngleTolerance = 4f;
 
     private readonly CardShotRenderer _renderer = new();
 
