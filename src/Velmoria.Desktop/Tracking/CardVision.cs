@@ -3,7 +3,7 @@ using Velmoria.Engine;
 
 namespace Velmoria.Desktop.Tracking;
 
-/// <summary>A card the tracker sees in a frame: its pose in camera space and its corners in the frame's pixels.</summary>
+/// <summary>A card the tracker sees in a frame: its pose in camera space and its corners in the pixels of the frame as it was looked at.</summary>
 public sealed record CardObservation(string Name, TargetPose Pose, Point2f[] Corners);
 
 /// <summary>
@@ -38,11 +38,20 @@ public sealed class CardVision : IDisposable
     /// <summary>True when the last frame was searched from scratch, false when it was only followed.</summary>
     public bool LastFrameSearched { get; private set; }
 
+    /// <summary>Frames wider than this are looked at scaled down to it: the templates suit it, and the cost stays that of a webcam's frame.</summary>
+    public const int MostWidth = 800;
+
     /// <summary>The cards reported for this frame.</summary>
     public IReadOnlyList<CardObservation> Process(ImageFrame frame)
     {
         var gray = FramePixels.Gray(frame);
-        return Process(gray, frame.Width, frame.Height);
+        if (gray.Width > MostWidth)
+        {
+            var scaled = gray.Resize(new Size(MostWidth, Math.Max(1, (int)Math.Round(gray.Height * (double)MostWidth / gray.Width))), 0, 0, InterpolationFlags.Area);
+            gray.Dispose();
+            gray = scaled;
+        }
+        return Process(gray, gray.Width, gray.Height);
     }
 
     /// <summary>The cards reported for this gray frame, which the tracker keeps (and disposes) as the next step's previous frame.</summary>

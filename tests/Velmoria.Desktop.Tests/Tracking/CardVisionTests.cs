@@ -65,6 +65,22 @@ public sealed class CardVisionTests : IDisposable
         foreach (var card in shot.Cards) AssertNear(card, seen.Single(o => o.Name == card.Name), card.Name);
     }
 
+    [Theory]
+    [InlineData(1280, 960)]
+    [InlineData(1920, 1080)]
+    [InlineData(320, 240)]
+    public void ALargeOrSmallFrameGivesThePoseOfTheSameCameraAtWebcamSize(int width, int height)
+    {
+        using var renderer = new CardShotRenderer(width, height);
+        var card = TrackerFixture.Card("Digestive_Interaction") with { Pose = CardPoses.Facing(0.1f, 30f, -10f) };
+        using var vision = TrackerFixture.Vision();
+
+        var seen = Assert.Single(vision.Process(renderer.RenderFrame(new CardShot("sized", Backdrop.Desk, new[] { card }))));
+
+        AssertNear(card, seen, $"{width}x{height}");
+        Assert.True(seen.Corners.All(c => c.X <= CardVision.MostWidth), "corners are in the pixels the frame was looked at in");
+    }
+
     public static TheoryData<int> EmptyShots() => new(Enumerable.Range(0, 6));
 
     [Theory]
