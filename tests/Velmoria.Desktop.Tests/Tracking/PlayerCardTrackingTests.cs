@@ -26,17 +26,22 @@ public sealed class PlayerCardTrackingTests : IDisposable
     {
         var tray = new CardTray(TrackerFixture.Cards);
         tray.PutDownBodyCard();
-        using var camera = new PlayerCamera(new DeskCamera(), new WebcamCamera(_sources.TestPicture(seconds: 1), FfmpegLocator.FromEnvironment()));
+        using var camera = new PlayerCamera(new DeskCamera(), new WebcamCamera(_sources.TestPicture(seconds: 5), FfmpegLocator.FromEnvironment()));
         Assert.True(camera.Start());
         var card = TrackerFixture.Card("Muscular_Interaction") with { Pose = CardPoses.Facing(0.11f, 30f) };
         var frame = _renderer.RenderFrame(new CardShot("held", Backdrop.Desk, new[] { card }));
         var held = new ShownFramesCamera();
-        using var tracking = new PlayerCardTracking(tray, camera, new CardCameraTracker(held, TrackerFixture.Vision(), tray.TargetNames));
+        var cameraTracker = new CardCameraTracker(held, TrackerFixture.Vision(), tray.TargetNames);
+        using var tracking = new PlayerCardTracking(tray, camera, cameraTracker);
         var events = new List<string>();
         tracking.TargetFound += name => events.Add("found " + name);
         tracking.TargetLost += name => events.Add("lost " + name);
 
-        Assert.True(WebcamSources.WaitUntil(() => { held.Show(frame); tracking.Poll(); return tracking.IsTracked(card.Name); }, Patience), "the held card was never found");
+        // The worker looks at the held card while the webcam's five seconds run; only then does the main loop poll.
+        Assert.True(WebcamSources.WaitUntil(() => { held.Show(frame); return cameraTracker.FramesProcessed >= 2; }, Patience), "the tracker never looked at the held card");
+        Assert.True(camera.UsesWebcam, "the webcam's picture ended before the test could use it");
+        tracking.Poll();
+        Assert.True(tracking.IsTracked(card.Name));
         Assert.True(tracking.FollowsCamera);
         Assert.False(tracking.IsTracked(CardTray.BodyCard), "the desk's card counts while the webcam is shown");
         tray.SetVisible("Eye_Interaction", true);
