@@ -1,3 +1,4 @@
+using Velmoria.Content.Tests.Language;
 using Velmoria.Content.Tests.CameraScene;
 using Velmoria.Engine;
 
@@ -11,12 +12,7 @@ public sealed class ActivityButtonCaptionTests : IDisposable
 
     public void Dispose() => player?.Dispose();
 
-    [Theory]
-    [InlineData("english")]
-    [InlineData("indonesian")]
-    [InlineData("turkish")]
-    [InlineData("korean")]
-    [InlineData("japanese")]
+    [Theory, MemberData(nameof(ShippedContent.LanguageCases), MemberType = typeof(ShippedContent))]
     public void The_caption_holds_its_whole_name_inside_the_window(string language)
     {
         player = new CameraScenePlayer(language);

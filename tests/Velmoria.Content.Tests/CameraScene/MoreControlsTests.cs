@@ -1,3 +1,4 @@
+using Velmoria.Content.Tests.Language;
 using Velmoria.App;
 using Velmoria.Engine;
 
@@ -100,12 +101,7 @@ public sealed class MoreControlsTests : IDisposable
         Assert.Equal(System.Numerics.Vector3.One, body.LocalScale);
     }
 
-    [Theory]
-    [InlineData("english")]
-    [InlineData("indonesian")]
-    [InlineData("turkish")]
-    [InlineData("korean")]
-    [InlineData("japanese")]
+    [Theory, MemberData(nameof(ShippedContent.LanguageCases), MemberType = typeof(ShippedContent))]
     public void Every_caption_of_the_menu_fits_its_two_lines(string language)
     {
         Open(language);
