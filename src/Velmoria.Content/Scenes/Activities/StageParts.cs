@@ -10,7 +10,8 @@ public static class StageParts
     /// <summary>A packaged part model (one unit across) under <paramref name="parent"/>, scaled and placed; null when it is missing.</summary>
     public static SceneObject Part(Transform parent, string model, float scale, Vector3 position, Vector3 euler = default)
     {
-        var part = PackagedModel.Instance(model, parent);
+        // The single-part models have no lighter levels: they stand large on the activity boards.
+        var part = PackagedModel.Instance(model, parent, detailLevels: false);
         if (part == null) return null;
         part.Transform.LocalPosition = position;
         part.Transform.LocalEulerAngles = euler;
