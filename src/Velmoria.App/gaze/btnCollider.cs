@@ -117,6 +117,7 @@ public class btnCollider : Behaviour
             foreach (var finish in CloseOrder) ActivityOperations.Run(finish);
             ActivityOperations.Run("openMenuList");
         }
+        else if (name == "eyeIntbtn") retinaControl.current?.triggerAnim(obj);
         else if (MenuNumber(name, "menu", 5) is int taste) ActivityOperations.Run("toungeInteraction.interactionShow", taste);
         else if (MenuNumber(name, "menuOld", 2) is int smell) ActivityOperations.Run("olfactoryInteraction.interactionShow", smell);
         else if (name == "skin") ActivityOperations.Run("SkinTouched");

@@ -78,4 +78,21 @@ public sealed class GazeControlsTests : IDisposable
 
         Assert.True(playing.ActiveSelf);
     }
+
+    /// <summary>Every chip the gaze buttons know by name is in the scene, once the activities are built.</summary>
+    [Fact]
+    public void The_activity_chips_carry_the_gaze_targets_the_gaze_buttons_know()
+    {
+        var targets = EngineRuntime.Current.RootObjects.SelectMany(r => r.GetComponentsInChildren<btnCollider>(true))
+            .Where(b => b.SceneObject.Layer == GazeTargets.Layer).ToArray();
+        var names = targets.Select(b => b.SceneObject.Name).ToHashSet();
+
+        foreach (var name in new[] { "skeletalInt", "nextPuzzle", "backPuzzle", "muscularInt", "respInt", "cardioInt", "closeIntRes", "closeIntCar",
+            "nervousInt", "closeIntNervous", "brain", "digestiveInt", "disgetiveObj", "eyeInt", "noseInt", "toungeInt", "closeInt", "eyeIntbtn",
+            "menu1", "menu2", "menu3", "menu4", "menu5", "menuOld1", "menuOld2" })
+            Assert.Contains(name, names);
+        Assert.All(targets, t => Assert.NotNull(t.GetComponent<BoxCollider>()));
+        Assert.NotNull(targets.First(t => t.SceneObject.Name == "eyeIntbtn").obj);
+        Assert.Equal(0, player.Display.ARCamera.GetComponent<PhysicsRaycaster>().EventMask.Value & (1 << GazeTargets.Layer));
+    }
 }
