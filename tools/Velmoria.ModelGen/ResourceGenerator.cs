@@ -45,6 +45,7 @@ public static class ResourceGenerator
             DetailLevelFiles.Save(file, slice, Save);
         }
         Anatomy.Senses.SenseOrgans.Save(Save);
+        Anatomy.Senses.SenseModels.Save(Save);
 
         var systems = items.Systems.AsParallel().AsOrdered().Select(key => (key, parts: Anatomy.Systems.SystemCatalogue.Build(key))).ToList();
         foreach (var (key, parts) in systems)

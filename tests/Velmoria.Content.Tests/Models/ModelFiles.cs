@@ -6,7 +6,7 @@ namespace Velmoria.Content.Tests.Models;
 /// <summary>Where the packaged models and the shared item list lie, and loading them.</summary>
 public static class ModelFiles
 {
-    public static readonly string[] Folders = { "body", "systems", "cardio_resp", "digestive", "nervous", "skeletal", "muscular", "skin", "puzzlePart", "digestiveActivity", "cardioActivity", "lod1", "lod2", "lod3" };
+    public static readonly string[] Folders = { "body", "systems", "cardio_resp", "digestive", "nervous", "skeletal", "muscular", "skin", "puzzlePart", "digestiveActivity", "cardioActivity", "senses", "lod1", "lod2", "lod3" };
 
     public static string Root { get; } = FindRoot();
     public static string Resources => Path.Combine(Root, "content", "Resources");

@@ -36,6 +36,7 @@ public static class ActivitySceneBuilder
         KeepPuzzleLayersFromTaps(main._arCamera);
         NervousActivityBuilder.Build(holders.Single(h => h.Card.Type == InteractionType.NERVOUS), human);
         SenseActivitiesBuilder.Build(holders, human, main);
+        SenseOrganStages.Build(holders, human.Transform.Parent, body, main);
         menu.No.OnClick.AddListener(chooser.Decline);
         return holders.Select(h => h.Target).ToList();
     }
