@@ -33,19 +33,23 @@ public static class DiagnosticsPanel
         return new Parts(version, panel, debug, feed);
     }
 
-    /// <summary>The label composes itself when the scene starts; tapping it opens the log panel.</summary>
+    /// <summary>
+    /// The label is composed when the scene starts, by a version object of its own that is always active (the exit
+    /// card is hidden until the back key opens it); tapping the label opens the log panel.
+    /// </summary>
     static AppsVersion BuildVersionLabel(SceneObject card, SetActiveModule logPanel)
     {
         var label = Ui.Label(card, "Version", "", 26, Palette.Slate, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(760f, 44f), new Vector2(0f, 24f));
         label.RaycastTarget = true;
         label.SceneObject.AddComponent<Button>().OnClick.AddListener(logPanel.SetActiveToggle);
-        var version = label.SceneObject.AddComponent<AppsVersion>();
+        var holder = new SceneObject("AppsVersion");
+        var version = holder.AddComponent<AppsVersion>();
         version._Staging = Stage;
         version._VersionQuarnelAPI = LanguageDataVersion;
         version._VersionGetFileAPI = FileLinkVersion;
         version._VersionText = "v." + Application.Version;
         version._UIText = label;
-        label.SceneObject.AddComponent<StartEvent>().OnStart.AddListener(version.SetVersion);
+        holder.AddComponent<StartEvent>().OnStart.AddListener(version.SetVersion);
         return version;
     }
 

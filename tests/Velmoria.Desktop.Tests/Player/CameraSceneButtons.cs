@@ -26,7 +26,7 @@ public static class CameraSceneButtons
     /// <summary>The script lines that open the activity menu, choose the nerve signals, start them and choose the first situation.</summary>
     public static string[] FirstNerveSituation() => NerveSteps.Value;
 
-    static EngineRuntime OpenScene()
+    internal static EngineRuntime OpenScene()
     {
         var runtime = new EngineRuntime();
         Screen.SetResolution(Width, Height);
@@ -38,9 +38,9 @@ public static class CameraSceneButtons
         return runtime;
     }
 
-    static string TapAt(Rect screen) => $"tap {(int)(screen.X + screen.Width / 2f)} {Height - (int)(screen.Y + screen.Height / 2f)}";
+    internal static string TapAt(Rect screen) => $"tap {(int)(screen.X + screen.Width / 2f)} {Height - (int)(screen.Y + screen.Height / 2f)}";
 
-    static string TapAt(Vector3 world)
+    internal static string TapAt(Vector3 world)
     {
         var p = Camera.Main.WorldToScreenPoint(world);
         return $"tap {(int)p.X} {Height - (int)p.Y}";

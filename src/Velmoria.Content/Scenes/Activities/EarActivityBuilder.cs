@@ -46,7 +46,7 @@ public static class EarActivityBuilder
         e[8] = modelRoot.Find("Sound_Source")?.SceneObject ?? StageParts.Node(modelRoot, "Sound_Source", Vector3.Zero);
         ear.earanim = SpeakerAnimator(e[8]);
         e[3] = BuildWaveTemplate(stageParent, modelRoot);
-        e[7] = BuildSoundPath(e[6].Transform, modelRoot, e[3].Transform.GetChild(0).SceneObject);
+        e[7] = BuildSoundPath(e[6].Transform, stageParent, modelRoot, e[3].Transform.GetChild(0).SceneObject);
         e[4] = BuildLabels(stageParent, modelRoot);
         e[6].SetActive(false);
         return ear;
@@ -117,12 +117,15 @@ public static class EarActivityBuilder
         return templates;
     }
 
-    /// <summary>Waves from the loudspeaker's mouth, the tone, and the signal up the auditory nerve with its caption.</summary>
-    static SceneObject BuildSoundPath(Transform stage, Transform model, SceneObject waveTemplate)
+    /// <summary>
+    /// Waves from the loudspeaker's mouth, the tone, and the signal up the auditory nerve with its caption. The waves
+    /// fly outside the ear's stage, so that they keep flying, and vanish, when the stage is hidden with their targets.
+    /// </summary>
+    static SceneObject BuildSoundPath(Transform stage, Transform stageParent, Transform model, SceneObject waveTemplate)
     {
         var holder = StageParts.Node(stage, "SoundPathHolder", Vector3.Zero);
         var path = StageParts.Node(holder.Transform, "SoundPath", Vector3.Zero);
-        var flying = StageParts.Node(stage, "FlyingWaves", Vector3.Zero);
+        var flying = StageParts.Node(stageParent, "FlyingWaves", Vector3.Zero);
         var emitter = StageParts.Node(path.Transform, "WaveEmitter", SenseStage.Point(model, "speaker_mouth", stage)).AddComponent<SoundWaveEmitter>();
         emitter.template = waveTemplate;
         emitter.flying = flying.Transform;
