@@ -134,7 +134,7 @@ public static class EarActivityBuilder
         tone.Clip = Resources.Load<AudioClip>(ToneClip);
         tone.Loop = true;
         tone.PlayOnAwake = true;
-        var brainTop = SenseStage.Point(model, "brain_point", stage) + new Vector3(0f, 0.42f, 0.05f);
+        var brainTop = SenseStage.Point(model, "brain_point", stage) + new Vector3(0.3f, 0.42f, 0.05f);
         var caption = WorldChip.Label(path.Transform, "Heard", "ear_signal", new Vector2(420f, 60f), brainTop, Palette.Ink, Color.White, 26);
         Ui.Localised(caption, "ear_signal");
         caption.Transform.Parent.SceneObject.AddComponent<lookatcamera2>();

@@ -94,7 +94,7 @@ public static class SkinActivityBuilder
 
     static SceneObject BuildSignal(Transform holder, Transform model, Transform stage)
     {
-        var brainTop = SenseStage.Point(model, "brain_point", stage) + new Vector3(0f, 0.42f, 0.05f);
+        var brainTop = SenseStage.Point(model, "brain_point", stage) + new Vector3(-0.1f, 0.42f, 0.05f);
         var caption = WorldChip.Label(holder, "Felt", "skin_signal", new Vector2(420f, 60f), brainTop, Palette.Ink, Color.White, 26);
         Ui.Localised(caption, "skin_signal");
         caption.Transform.Parent.SceneObject.AddComponent<lookatcamera2>();
