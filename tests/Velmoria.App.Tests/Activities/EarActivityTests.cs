@@ -16,12 +16,7 @@ public sealed class EarActivityTests : IDisposable
 
     public EarActivityTests()
     {
-        pinch = stage.Body.AddComponent<pinchZoom>();
-        var model = new SceneObject("Model");
-        model.Transform.SetParent(stage.Body.Transform, false);
-        turned = new SceneObject("Turned").Transform;
-        turned.SetParent(model.Transform, false);
-        turned.LocalEulerAngles = new Vector3(0f, 70f, 0f);
+        (pinch, turned) = SenseOrganRig.TurnedBody(stage, new Vector3(0f, 70f, 0f));
 
         ear = new SceneObject("EarInteraction").AddComponent<earInteraction>();
         ear.interactionObj = rig.Elements;
@@ -58,11 +53,7 @@ public sealed class EarActivityTests : IDisposable
 
         ear.StartEarInteraction();
 
-        Assert.Equal(SenseOrganRig.Pattern("110010101"), rig.States);
-        Assert.All(rig.Siblings, s => Assert.False(s.ActiveSelf));
-        Assert.Equal(new Color(1f, 1f, 1f, 0.5f), rig.Brain.Color);
-        Assert.False(pinch.Enabled);
-        Assert.Equal(Quaternion.Identity, turned.LocalRotation);
+        rig.AssertStarted("110010101", pinch, turned);
     }
 
     [Theory]
@@ -76,10 +67,7 @@ public sealed class EarActivityTests : IDisposable
 
         ear.FinishEarInteraction();
 
-        Assert.Equal(SenseOrganRig.Pattern("001001000"), rig.States);
-        Assert.All(rig.Siblings, s => Assert.False(s.ActiveSelf));
-        Assert.Equal(Color.White, rig.Brain.Color);
-        Assert.True(pinch.Enabled);
+        rig.AssertFinished("001001000", pinch);
     }
 
     [Fact]

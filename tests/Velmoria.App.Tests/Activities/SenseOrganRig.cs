@@ -34,5 +34,36 @@ sealed class SenseOrganRig
 
     public bool[] States => Elements.Select(e => e.ActiveSelf).ToArray();
 
-    public static bool[] Pattern(string onOff) => onOff.Select(c => c == '1').ToArray();
+    static bool[] Pattern(string onOff) => onOff.Select(c => c == '1').ToArray();
+
+    /// <summary>After a start: the elements as <paramref name="onOff"/> says (1 on), the exclusive element alone, the brain dimmed, no pinch, the body turned back.</summary>
+    public void AssertStarted(string onOff, pinchZoom pinch, Transform turned)
+    {
+        Assert.Equal(Pattern(onOff), States);
+        Assert.All(Siblings, s => Assert.False(s.ActiveSelf));
+        Assert.Equal(new Color(1f, 1f, 1f, 0.5f), Brain.Color);
+        Assert.False(pinch.Enabled);
+        Assert.Equal(System.Numerics.Quaternion.Identity, turned.LocalRotation);
+    }
+
+    /// <summary>After a finish: the elements as <paramref name="onOff"/> says, the exclusive element's group cleared, the brain opaque, the pinch back.</summary>
+    public void AssertFinished(string onOff, pinchZoom pinch)
+    {
+        Assert.Equal(Pattern(onOff), States);
+        Assert.All(Siblings, s => Assert.False(s.ActiveSelf));
+        Assert.Equal(Color.White, Brain.Color);
+        Assert.True(pinch.Enabled);
+    }
+
+    /// <summary>The body's pinch gesture, and its first child's first child turned away, for the start to turn back.</summary>
+    public static (pinchZoom Pinch, Transform Turned) TurnedBody(ActivityStage stage, System.Numerics.Vector3 euler)
+    {
+        var pinch = stage.Body.AddComponent<pinchZoom>();
+        var model = new SceneObject("Model");
+        model.Transform.SetParent(stage.Body.Transform, false);
+        var turned = new SceneObject("Turned").Transform;
+        turned.SetParent(model.Transform, false);
+        turned.LocalEulerAngles = euler;
+        return (pinch, turned);
+    }
 }

@@ -16,12 +16,7 @@ public sealed class SkinActivityTests : IDisposable
 
     public SkinActivityTests()
     {
-        pinch = stage.Body.AddComponent<pinchZoom>();
-        var model = new SceneObject("Model");
-        model.Transform.SetParent(stage.Body.Transform, false);
-        turned = new SceneObject("Turned").Transform;
-        turned.SetParent(model.Transform, false);
-        turned.LocalEulerAngles = new Vector3(20f, 0f, 0f);
+        (pinch, turned) = SenseOrganRig.TurnedBody(stage, new Vector3(20f, 0f, 0f));
         skin = new SceneObject("SkinInteraction").AddComponent<skinInteraction>();
         skin.interactionObj = rig.Elements;
         skin.brainMat = rig.Brain;
@@ -81,11 +76,7 @@ public sealed class SkinActivityTests : IDisposable
 
         skin.StartSkinInteraction();
 
-        Assert.Equal(SenseOrganRig.Pattern("11001011"), rig.States);
-        Assert.All(rig.Siblings, s => Assert.False(s.ActiveSelf));
-        Assert.Equal(new Color(1f, 1f, 1f, 0.5f), rig.Brain.Color);
-        Assert.False(pinch.Enabled);
-        Assert.Equal(Quaternion.Identity, turned.LocalRotation);
+        rig.AssertStarted("11001011", pinch, turned);
     }
 
     [Theory]
@@ -98,10 +89,7 @@ public sealed class SkinActivityTests : IDisposable
 
         skin.FinishSkinInteraction();
 
-        Assert.Equal(SenseOrganRig.Pattern("00110000"), rig.States);
-        Assert.All(rig.Siblings, s => Assert.False(s.ActiveSelf));
-        Assert.Equal(Color.White, rig.Brain.Color);
-        Assert.True(pinch.Enabled);
+        rig.AssertFinished("00110000", pinch);
     }
 
     [Fact]

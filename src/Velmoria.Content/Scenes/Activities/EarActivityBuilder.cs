@@ -17,31 +17,24 @@ public static class EarActivityBuilder
     public const string Model = "senses/ear", ToneClip = "sounds/ear_tone", Idle = "idle", Playing = "playing";
     public const int WaveSpeed = 1;
     public const float WaveInterval = 0.35f, WaveStartScale = 0.8f;
-    const float ColumnInset = 0.08f;
     static readonly (string Name, float Scale)[] Stops =
         { ("earpos_entry_0", 1.2f), ("earpos_entry_1", 1.2f), ("earpos_entry_2", 1.2f), ("earpos_eardrum", 1.3f), ("earpos_cochlea", 1.5f) };
 
     public static earInteraction Build(ActivityHolderBuilder.Holder holder, Transform stageParent, SceneObject body, MainControl main, SenseStage.Brain brain)
     {
-        var controls = StageParts.Node(holder.Content, "EarInteraction", new Vector3(holder.Card.Side * ColumnInset, 0f, 0f));
-        var ear = controls.AddComponent<earInteraction>();
+        var column = SenseStage.Controls(holder, "EarInteraction", nameof(earInteraction.StartEarInteraction), nameof(earInteraction.FinishEarInteraction), Palette.Accent, Color.White);
+        var ear = column.Controls.AddComponent<earInteraction>();
         var e = ear.interactionObj;
-        e[5] = StageParts.Node(controls.Transform, "Entry", Vector3.Zero);
-        SenseStage.Control(e[5].Transform, "start", "Start", 1.06f, Palette.Accent, Color.White)
-            .AddComponent<ActivityOperationButton>().operation = nameof(earInteraction.StartEarInteraction);
-        e[0] = StageParts.Node(controls.Transform, "Playing", Vector3.Zero);
+        e[5] = column.Entry;
+        e[0] = column.Playing;
         BuildSoundButton(e[0].Transform, ear);
-        SenseStage.Control(e[0].Transform, "finish", "Finish", 0.9f, Palette.Closed, Palette.Ink)
-            .AddComponent<ActivityOperationButton>().operation = nameof(earInteraction.FinishEarInteraction);
         ear.Inst = FirstUseHint.Build(e[0].Transform, new Vector3(0f, 0.15f, 0f), main, "EarHint", "ear_instruction");
         e[0].SetActive(false);
 
         e[1] = brain.Root;
         ear.brainMat = brain.Material;
         e[2] = body;
-        e[6] = StageParts.Node(SenseStage.Group(stageParent), "EarStage", Vector3.Zero);
-        var model = PackagedModel.Instance(Model, e[6].Transform);
-        var modelRoot = model != null ? model.Transform : e[6].Transform;
+        (e[6], var modelRoot) = SenseStage.Stage(stageParent, "EarStage", Model);
         BuildStops(ear, modelRoot);
         e[8] = modelRoot.Find("Sound_Source")?.SceneObject ?? StageParts.Node(modelRoot, "Sound_Source", Vector3.Zero);
         ear.earanim = SpeakerAnimator(e[8]);
@@ -146,7 +139,7 @@ public static class EarActivityBuilder
     static SceneObject BuildLabels(Transform stageParent, Transform model)
     {
         var labels = StageParts.Node(stageParent, "EarLabels", Vector3.Zero);
-        Vector3 At(string part, Vector3 offset) => (model.Find(part) is { } t ? Centre(t, labels.Transform) : Vector3.Zero) + offset;
+        Vector3 At(string part, Vector3 offset) => (model.Find(part) is { } t ? SenseStage.Centre(t, labels.Transform) : Vector3.Zero) + offset;
         SenseStage.Label(labels.Transform, "ear_part_outer", "Outer ear", Mirror(-0.3f, 0.7f), At("Outer_Ear", new Vector3(0f, -0.16f, 0f)));
         SenseStage.Label(labels.Transform, "ear_part_canal", "Ear canal", Mirror(-0.12f, 0.86f), At("Ear_Canal", new Vector3(0f, -0.02f, 0f)));
         SenseStage.Label(labels.Transform, "ear_part_eardrum", "Eardrum", Mirror(0.02f, 0.76f), At("Eardrum", new Vector3(0f, -0.04f, 0f)));
@@ -160,13 +153,4 @@ public static class EarActivityBuilder
 
     /// <summary>A point given with +x to the viewer's right, in the stage's frame where the viewer's right is −x.</summary>
     public static Vector3 Mirror(float x, float y) => new(-x, y, 0.16f);
-
-    static Vector3 Centre(Transform part, Transform frame)
-    {
-        var renderers = part.SceneObject.GetComponentsInChildren<Renderer>(true);
-        if (renderers.Length == 0) return frame.InverseTransformPoint(part.Position);
-        var bounds = renderers[0].Bounds;
-        foreach (var r in renderers) bounds.Encapsulate(r.Bounds);
-        return frame.InverseTransformPoint(bounds.Center);
-    }
 }

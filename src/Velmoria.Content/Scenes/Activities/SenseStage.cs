@@ -56,10 +56,7 @@ public static class SenseStage
     /// <summary>Scales the brain to <see cref="BrainWidth"/> across and stands it on its root's origin.</summary>
     static void FitBrain(Transform shape, Transform root)
     {
-        var renderers = shape.SceneObject.GetComponentsInChildren<Renderer>(true);
-        if (renderers.Length == 0) return;
-        var bounds = renderers[0].Bounds;
-        foreach (var r in renderers) bounds.Encapsulate(r.Bounds);
+        if (DrawnBounds(shape.SceneObject) is not { } bounds) return;
         float scale = BrainWidth / MathF.Max(bounds.Size.X, 1e-3f);
         var bottom = root.InverseTransformPoint(new Vector3(bounds.Center.X, bounds.Min.Y, bounds.Center.Z));
         shape.LocalScale = new Vector3(scale);
@@ -102,6 +99,46 @@ public static class SenseStage
     /// <summary>A localised chip that takes taps, beside the body in an activity's holder.</summary>
     public static SceneObject Control(Transform parent, string key, string caption, float y, Color face, Color ink)
         => WorldChip.Button(parent, key, caption, new Vector3(0f, y, 0.05f), new Vector2(200f, 84f), face, ink, 30);
+
+    public const float ColumnInset = 0.08f;
+
+    public sealed record Column(SceneObject Controls, SceneObject Entry, SceneObject Playing);
+
+    /// <summary>
+    /// The controls of a sense-organ activity in its holder, on the side of its card: "Entry" with the start button,
+    /// shown outside the activity, and "Playing" with the finish button, hidden until the activity runs.
+    /// </summary>
+    public static Column Controls(ActivityHolderBuilder.Holder holder, string name, string start, string finish, Color startFace, Color startInk)
+    {
+        var controls = StageParts.Node(holder.Content, name, new Vector3(holder.Card.Side * ColumnInset, 0f, 0f));
+        var entry = StageParts.Node(controls.Transform, "Entry", Vector3.Zero);
+        Control(entry.Transform, "start", "Start", 1.06f, startFace, startInk).AddComponent<ActivityOperationButton>().operation = start;
+        var playing = StageParts.Node(controls.Transform, "Playing", Vector3.Zero);
+        Control(playing.Transform, "finish", "Finish", 0.9f, Palette.Closed, Palette.Ink).AddComponent<ActivityOperationButton>().operation = finish;
+        return new Column(controls, entry, playing);
+    }
+
+    /// <summary>A sense-organ stage in the group, hidden, holding a copy of its model; the model's root, or the stage itself when the model is missing.</summary>
+    public static (SceneObject Stage, Transform Model) Stage(Transform stageParent, string name, string model)
+    {
+        var stage = StageParts.Node(Group(stageParent), name, Vector3.Zero);
+        var copy = PackagedModel.Instance(model, stage.Transform);
+        return (stage, copy != null ? copy.Transform : stage.Transform);
+    }
+
+    /// <summary>The world bounds of everything drawn under <paramref name="root"/>, or null when nothing is.</summary>
+    public static Bounds? DrawnBounds(SceneObject root)
+    {
+        var renderers = root.GetComponentsInChildren<Renderer>(true);
+        if (renderers.Length == 0) return null;
+        var bounds = renderers[0].Bounds;
+        foreach (var r in renderers) bounds.Encapsulate(r.Bounds);
+        return bounds;
+    }
+
+    /// <summary>The centre of what is drawn under <paramref name="part"/> (its own place when nothing is), in <paramref name="frame"/>'s coordinates.</summary>
+    public static Vector3 Centre(Transform part, Transform frame)
+        => frame.InverseTransformPoint(DrawnBounds(part.SceneObject)?.Center ?? part.Position);
 
     /// <summary>
     /// Glowing pulses running along <paramref name="path"/> over and over, the first after <paramref name="delay"/>

@@ -16,29 +16,22 @@ public static class SkinActivityBuilder
 {
     public const string Model = "senses/touch_skin", Rest = "rest", Pressed = "pressed";
     public const float PressSeconds = 0.25f, FingerTravel = 0.085f;
-    const float ColumnInset = 0.08f;
     static readonly Vector3 BlockCentre = EarActivityBuilder.Mirror(-0.06f, 0.96f) with { Z = 0f }, BlockSize = new(0.62f, 0.3f, 0.32f);
 
     public static skinInteraction Build(ActivityHolderBuilder.Holder holder, Transform stageParent, SceneObject body, MainControl main, SenseStage.Brain brain)
     {
-        var controls = StageParts.Node(holder.Content, "SkinInteraction", new Vector3(holder.Card.Side * ColumnInset, 0f, 0f));
-        var skin = controls.AddComponent<skinInteraction>();
+        var column = SenseStage.Controls(holder, "SkinInteraction", nameof(skinInteraction.StartSkinInteraction), nameof(skinInteraction.FinishSkinInteraction), Palette.Skin, Palette.Ink);
+        var skin = column.Controls.AddComponent<skinInteraction>();
         var e = skin.interactionObj;
-        e[3] = StageParts.Node(controls.Transform, "Entry", Vector3.Zero);
-        SenseStage.Control(e[3].Transform, "start", "Start", 1.06f, Palette.Skin, Palette.Ink)
-            .AddComponent<ActivityOperationButton>().operation = nameof(skinInteraction.StartSkinInteraction);
-        e[0] = StageParts.Node(controls.Transform, "Playing", Vector3.Zero);
-        SenseStage.Control(e[0].Transform, "finish", "Finish", 0.9f, Palette.Closed, Palette.Ink)
-            .AddComponent<ActivityOperationButton>().operation = nameof(skinInteraction.FinishSkinInteraction);
+        e[3] = column.Entry;
+        e[0] = column.Playing;
         skin.Inst = FirstUseHint.Build(e[0].Transform, new Vector3(holder.Card.Side * 0.3f, 0.15f, 0f), main, "SkinHint", "skin_instruction");
         e[0].SetActive(false);
 
         e[1] = brain.Root;
         skin.brainMat = brain.Material;
         e[2] = body;
-        e[4] = StageParts.Node(SenseStage.Group(stageParent), "SkinStage", Vector3.Zero);
-        var model = PackagedModel.Instance(Model, e[4].Transform);
-        var modelRoot = model != null ? model.Transform : e[4].Transform;
+        (e[4], var modelRoot) = SenseStage.Stage(stageParent, "SkinStage", Model);
         var signalHolder = StageParts.Node(e[4].Transform, "SignalHolder", Vector3.Zero);
         e[5] = BuildSignal(signalHolder.Transform, modelRoot, e[4].Transform);
         BuildTouch(modelRoot, e[4].Transform, e[5]);
@@ -68,7 +61,7 @@ public static class SkinActivityBuilder
         var down = up - new Vector3(0f, FingerTravel, 0f);
         var receptor = model.Find("Touch_Receptor");
         var calm = receptor?.LocalScale ?? Vector3.One;
-        var centre = receptor == null ? Vector3.Zero : ReceptorCentre(receptor);
+        var centre = receptor == null ? Vector3.Zero : SenseStage.Centre(receptor, receptor.Parent);
         var rest = controller.AddState(Rest, new AnimationClip(Rest, 1f, WrapMode.Loop)
             .AnimateLocalPosition("Fingertip", (0f, up), (1f, up))
             .AnimateLocalScale("Touch_Receptor", (0f, calm), (1f, calm)));
@@ -80,16 +73,6 @@ public static class SkinActivityBuilder
         rest.AddTransition(pressed).WhenTrue(skinTouch.ActionParameter).WithDuration(PressSeconds);
         pressed.AddTransition(rest).WhenFalse(skinTouch.ActionParameter).WithDuration(PressSeconds);
         return controller;
-    }
-
-    /// <summary>The receptor's centre in its own parent's frame, about which it swells.</summary>
-    static Vector3 ReceptorCentre(Transform receptor)
-    {
-        var renderers = receptor.SceneObject.GetComponentsInChildren<Renderer>(true);
-        if (renderers.Length == 0) return Vector3.Zero;
-        var bounds = renderers[0].Bounds;
-        foreach (var r in renderers) bounds.Encapsulate(r.Bounds);
-        return receptor.Parent.InverseTransformPoint(bounds.Center);
     }
 
     static SceneObject BuildSignal(Transform holder, Transform model, Transform stage)
