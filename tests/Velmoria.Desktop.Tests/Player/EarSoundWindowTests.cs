@@ -28,10 +28,10 @@ public sealed class EarSoundWindowTests
         choice.GetComponent<Button>().OnClick.Invoke();
         runtime.Run(0.6f, 1f / 60f);
         var ear = earInteraction.current;
-        steps.Add(CameraSceneButtons.TapAt(ear.interactionObj[5].Transform.GetChild(0).Position));
+        steps.Add(CameraSceneButtons.TapAt(ear.interactionObj[5].GetComponentInChildren<ActivityOperationButton>(true).Transform.Position));
         ear.StartEarInteraction();
         runtime.Run(0.1f, 1f / 60f);
-        steps.Add(CameraSceneButtons.TapAt(ear.interactionObj[0].Transform.GetChild(0).Position));
+        steps.Add(CameraSceneButtons.TapAt(ear.interactionObj[0].GetComponentInChildren<earSoundButton>(true).Transform.Position));
         return steps.ToArray();
     }
 

@@ -142,11 +142,18 @@ public static class SenseStage
 
     /// <summary>
     /// Glowing pulses running along <paramref name="path"/> over and over, the first after <paramref name="delay"/>
-    /// seconds, each taking <paramref name="seconds"/> from end to end; the caption appears when the first arrives.
+    /// seconds, each taking <paramref name="seconds"/> from end to end; the caption appears when the first arrives. Without a
+    /// path (its model missing) the signal is only the caption.
     /// </summary>
     public static SceneObject Signal(Transform parent, string name, Vector3[] path, float delay, float seconds, Text caption)
     {
         var signal = StageParts.Node(parent, name, Vector3.Zero);
+        if (path.Length < 2)
+        {
+            Log.Warning($"The signal '{name}' has no path to run along; it shows only its caption");
+            caption?.Transform.Parent.SetParent(signal.Transform, true);
+            return signal;
+        }
         float length = 0f;
         var along = new float[path.Length];
         for (int i = 1; i < path.Length; i++) along[i] = length += Vector3.Distance(path[i - 1], path[i]);
