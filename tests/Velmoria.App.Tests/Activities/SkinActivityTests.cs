@@ -125,7 +125,7 @@ public sealed class SkinActivityTests : IDisposable
     [Fact]
     public void A_gaze_press_holds_the_touch_for_three_seconds()
     {
-        touch.SkinTouched();
+        Assert.True(ActivityOperations.Run(nameof(skinTouch.SkinTouched)), "the gaze button reaches the skin by name");
         Assert.True(Touching);
         stage.Runtime.Run(2.9f, Frame);
         Assert.True(Touching);

@@ -22,6 +22,7 @@ public class skinTouch : Behaviour, IPointerDownHandler, IPointerUpHandler, IPoi
     {
         current = this;
         anim = GetComponent<Animator>();
+        ActivityOperations.Register(nameof(SkinTouched), () => current, () => current.SkinTouched());
     }
 
     protected override void OnEnable()
