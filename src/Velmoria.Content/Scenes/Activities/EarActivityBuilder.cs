@@ -20,9 +20,9 @@ public static class EarActivityBuilder
     static readonly (string Name, float Scale)[] Stops =
         { ("earpos_entry_0", 1.2f), ("earpos_entry_1", 1.2f), ("earpos_entry_2", 1.2f), ("earpos_eardrum", 1.3f), ("earpos_cochlea", 1.5f) };
 
-    public static earInteraction Build(ActivityHolderBuilder.Holder holder, Transform stageParent, SceneObject body, MainControl main, SenseStage.Brain brain)
+    public static earInteraction Build(ActivityHolderBuilder.Holder holder, Transform stageParent, SceneObject body, MainControl main, EarSkinStage.Brain brain)
     {
-        var column = SenseStage.Controls(holder, "EarInteraction", nameof(earInteraction.StartEarInteraction), nameof(earInteraction.FinishEarInteraction), Palette.Accent, Color.White);
+        var column = EarSkinStage.Controls(holder, "EarInteraction", nameof(earInteraction.StartEarInteraction), nameof(earInteraction.FinishEarInteraction), Palette.Accent, Color.White);
         var ear = column.Controls.AddComponent<earInteraction>();
         var e = ear.interactionObj;
         e[5] = column.Entry;
@@ -34,7 +34,7 @@ public static class EarActivityBuilder
         e[1] = brain.Root;
         ear.brainMat = brain.Material;
         e[2] = body;
-        (e[6], var modelRoot) = SenseStage.Stage(stageParent, "EarStage", Model);
+        (e[6], var modelRoot) = EarSkinStage.Stage(stageParent, "EarStage", Model);
         BuildStops(ear, modelRoot);
         e[8] = modelRoot.Find("Sound_Source")?.SceneObject ?? StageParts.Node(modelRoot, "Sound_Source", Vector3.Zero);
         ear.earanim = SpeakerAnimator(e[8]);
@@ -49,7 +49,7 @@ public static class EarActivityBuilder
     static void BuildSoundButton(Transform playing, earInteraction ear)
     {
         ear.spriteBtn = new[] { IconSprites.SpeakerMuted(), IconSprites.Speaker() };
-        var chip = SenseStage.Control(playing, "ear_sound", "Sound", 1.12f, Palette.Accent, Color.White);
+        var chip = EarSkinStage.Control(playing, "ear_sound", "Sound", 1.12f, Palette.Accent, Color.White);
         var caption = (RectTransform)chip.Transform.GetChild(0);
         caption.SetLayout(new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         caption.OffsetMin = new Vector2(70f, 0f);
@@ -119,7 +119,7 @@ public static class EarActivityBuilder
         var holder = StageParts.Node(stage, "SoundPathHolder", Vector3.Zero);
         var path = StageParts.Node(holder.Transform, "SoundPath", Vector3.Zero);
         var flying = StageParts.Node(stageParent, "FlyingWaves", Vector3.Zero);
-        var emitter = StageParts.Node(path.Transform, "WaveEmitter", SenseStage.Point(model, "speaker_mouth", stage)).AddComponent<SoundWaveEmitter>();
+        var emitter = StageParts.Node(path.Transform, "WaveEmitter", EarSkinStage.Point(model, "speaker_mouth", stage)).AddComponent<SoundWaveEmitter>();
         emitter.template = waveTemplate;
         emitter.flying = flying.Transform;
         emitter.interval = WaveInterval;
@@ -127,11 +127,11 @@ public static class EarActivityBuilder
         tone.Clip = Resources.Load<AudioClip>(ToneClip);
         tone.Loop = true;
         tone.PlayOnAwake = true;
-        var brainTop = SenseStage.Point(model, "brain_point", stage) + new Vector3(0.3f, 0.42f, 0.05f);
+        var brainTop = EarSkinStage.Point(model, "brain_point", stage) + new Vector3(0.3f, 0.42f, 0.05f);
         var caption = WorldChip.Label(path.Transform, "Heard", "ear_signal", new Vector2(420f, 60f), brainTop, Palette.Ink, Color.White, 26);
         Ui.Localised(caption, "ear_signal");
         caption.Transform.Parent.SceneObject.AddComponent<lookatcamera2>();
-        SenseStage.Signal(path.Transform, "NerveSignal", SenseStage.SignalPath(model, stage), 1.0f, 1.2f, caption);
+        EarSkinStage.Signal(path.Transform, "NerveSignal", EarSkinStage.SignalPath(model, stage), 1.0f, 1.2f, caption);
         path.SetActive(false);
         return path;
     }
@@ -139,14 +139,14 @@ public static class EarActivityBuilder
     static SceneObject BuildLabels(Transform stageParent, Transform model)
     {
         var labels = StageParts.Node(stageParent, "EarLabels", Vector3.Zero);
-        Vector3 At(string part, Vector3 offset) => (model.Find(part) is { } t ? SenseStage.Centre(t, labels.Transform) : Vector3.Zero) + offset;
-        SenseStage.Label(labels.Transform, "ear_part_outer", "Outer ear", Mirror(-0.3f, 0.7f), At("Outer_Ear", new Vector3(0f, -0.16f, 0f)));
-        SenseStage.Label(labels.Transform, "ear_part_canal", "Ear canal", Mirror(-0.12f, 0.86f), At("Ear_Canal", new Vector3(0f, -0.02f, 0f)));
-        SenseStage.Label(labels.Transform, "ear_part_eardrum", "Eardrum", Mirror(0.02f, 0.76f), At("Eardrum", new Vector3(0f, -0.04f, 0f)));
-        SenseStage.Label(labels.Transform, "ear_part_ossicles", "Ossicles", Mirror(0.02f, 1.18f), At("Ossicles", new Vector3(0f, 0.01f, 0f)));
-        SenseStage.Label(labels.Transform, "ear_part_cochlea", "Cochlea", Mirror(0.32f, 0.78f), At("Cochlea", new Vector3(0f, -0.06f, 0f)));
-        SenseStage.Label(labels.Transform, "ear_part_nerve", "Auditory nerve", Mirror(0.2f, 1.3f), At("signal_3", Vector3.Zero));
-        SenseStage.Label(labels.Transform, "sense_brain", "Brain", Mirror(-0.3f, 1.62f), SenseStage.Point(model, "brain_point", labels.Transform) + new Vector3(0f, 0.15f, 0f));
+        Vector3 At(string part, Vector3 offset) => (model.Find(part) is { } t ? EarSkinStage.Centre(t, labels.Transform) : Vector3.Zero) + offset;
+        EarSkinStage.Label(labels.Transform, "ear_part_outer", "Outer ear", Mirror(-0.3f, 0.7f), At("Outer_Ear", new Vector3(0f, -0.16f, 0f)));
+        EarSkinStage.Label(labels.Transform, "ear_part_canal", "Ear canal", Mirror(-0.12f, 0.86f), At("Ear_Canal", new Vector3(0f, -0.02f, 0f)));
+        EarSkinStage.Label(labels.Transform, "ear_part_eardrum", "Eardrum", Mirror(0.02f, 0.76f), At("Eardrum", new Vector3(0f, -0.04f, 0f)));
+        EarSkinStage.Label(labels.Transform, "ear_part_ossicles", "Ossicles", Mirror(0.02f, 1.18f), At("Ossicles", new Vector3(0f, 0.01f, 0f)));
+        EarSkinStage.Label(labels.Transform, "ear_part_cochlea", "Cochlea", Mirror(0.32f, 0.78f), At("Cochlea", new Vector3(0f, -0.06f, 0f)));
+        EarSkinStage.Label(labels.Transform, "ear_part_nerve", "Auditory nerve", Mirror(0.2f, 1.3f), At("signal_3", Vector3.Zero));
+        EarSkinStage.Label(labels.Transform, "sense_brain", "Brain", Mirror(-0.3f, 1.62f), EarSkinStage.Point(model, "brain_point", labels.Transform) + new Vector3(0f, 0.15f, 0f));
         labels.SetActive(false);
         return labels;
     }

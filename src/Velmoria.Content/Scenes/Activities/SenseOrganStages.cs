@@ -17,7 +17,7 @@ public static class SenseOrganStages
     {
         var root = StageParts.Node(stageParent, "SenseOrgans", new Vector3(0f, -Lowering, 0f)).Transform;
         root.LocalScale = new Vector3(Enlargement);
-        var brain = SenseStage.BuildBrain(root, BrainBottom);
+        var brain = EarSkinStage.BuildBrain(root, BrainBottom);
         EarActivityBuilder.Build(Holder(holders, "Ear_Interaction"), root, body, main, brain);
         SkinActivityBuilder.Build(Holder(holders, "Skin_Interaction"), root, body, main, brain);
     }

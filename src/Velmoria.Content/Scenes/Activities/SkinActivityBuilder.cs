@@ -18,9 +18,9 @@ public static class SkinActivityBuilder
     public const float PressSeconds = 0.25f, FingerTravel = 0.085f;
     static readonly Vector3 BlockCentre = EarActivityBuilder.Mirror(-0.06f, 0.96f) with { Z = 0f }, BlockSize = new(0.62f, 0.3f, 0.32f);
 
-    public static skinInteraction Build(ActivityHolderBuilder.Holder holder, Transform stageParent, SceneObject body, MainControl main, SenseStage.Brain brain)
+    public static skinInteraction Build(ActivityHolderBuilder.Holder holder, Transform stageParent, SceneObject body, MainControl main, EarSkinStage.Brain brain)
     {
-        var column = SenseStage.Controls(holder, "SkinInteraction", nameof(skinInteraction.StartSkinInteraction), nameof(skinInteraction.FinishSkinInteraction), Palette.Skin, Palette.Ink);
+        var column = EarSkinStage.Controls(holder, "SkinInteraction", nameof(skinInteraction.StartSkinInteraction), nameof(skinInteraction.FinishSkinInteraction), Palette.Skin, Palette.Ink);
         var skin = column.Controls.AddComponent<skinInteraction>();
         var e = skin.interactionObj;
         e[3] = column.Entry;
@@ -31,7 +31,7 @@ public static class SkinActivityBuilder
         e[1] = brain.Root;
         skin.brainMat = brain.Material;
         e[2] = body;
-        (e[4], var modelRoot) = SenseStage.Stage(stageParent, "SkinStage", Model);
+        (e[4], var modelRoot) = EarSkinStage.Stage(stageParent, "SkinStage", Model);
         var signalHolder = StageParts.Node(e[4].Transform, "SignalHolder", Vector3.Zero);
         e[5] = BuildSignal(signalHolder.Transform, modelRoot, e[4].Transform);
         BuildTouch(modelRoot, e[4].Transform, e[5]);
@@ -61,7 +61,7 @@ public static class SkinActivityBuilder
         var down = up - new Vector3(0f, FingerTravel, 0f);
         var receptor = model.Find("Touch_Receptor");
         var calm = receptor?.LocalScale ?? Vector3.One;
-        var centre = receptor == null ? Vector3.Zero : SenseStage.Centre(receptor, receptor.Parent);
+        var centre = receptor == null ? Vector3.Zero : EarSkinStage.Centre(receptor, receptor.Parent);
         var rest = controller.AddState(Rest, new AnimationClip(Rest, 1f, WrapMode.Loop)
             .AnimateLocalPosition("Fingertip", (0f, up), (1f, up))
             .AnimateLocalScale("Touch_Receptor", (0f, calm), (1f, calm)));
@@ -77,11 +77,11 @@ public static class SkinActivityBuilder
 
     static SceneObject BuildSignal(Transform holder, Transform model, Transform stage)
     {
-        var brainTop = SenseStage.Point(model, "brain_point", stage) + new Vector3(-0.1f, 0.42f, 0.05f);
+        var brainTop = EarSkinStage.Point(model, "brain_point", stage) + new Vector3(-0.1f, 0.42f, 0.05f);
         var caption = WorldChip.Label(holder, "Felt", "skin_signal", new Vector2(420f, 60f), brainTop, Palette.Ink, Color.White, 26);
         Ui.Localised(caption, "skin_signal");
         caption.Transform.Parent.SceneObject.AddComponent<lookatcamera2>();
-        var signal = SenseStage.Signal(holder, "TouchSignal", SenseStage.SignalPath(model, stage), 0.2f, 1.1f, caption);
+        var signal = EarSkinStage.Signal(holder, "TouchSignal", EarSkinStage.SignalPath(model, stage), 0.2f, 1.1f, caption);
         signal.SetActive(false);
         return signal;
     }
@@ -90,13 +90,13 @@ public static class SkinActivityBuilder
     {
         var labels = StageParts.Node(stageParent, "SkinLabels", Vector3.Zero);
         Vector3 Part(float x, float y, float z) => new(-x, y, z);
-        SenseStage.Label(labels.Transform, "skin_part_epidermis", "Epidermis", EarActivityBuilder.Mirror(0.6f, 1.16f), Part(0.24f, 1.09f, 0.03f));
-        SenseStage.Label(labels.Transform, "skin_part_dermis", "Dermis", EarActivityBuilder.Mirror(0.6f, 1.04f), Part(0.24f, 1.03f, 0.1f));
-        SenseStage.Label(labels.Transform, "skin_part_fat", "Fat layer", EarActivityBuilder.Mirror(0.6f, 0.89f), Part(0.24f, 0.89f, 0.14f));
-        SenseStage.Label(labels.Transform, "skin_part_hair", "Hair", EarActivityBuilder.Mirror(0.06f, 1.36f), Part(0.17f, 1.22f, 0.07f));
-        SenseStage.Label(labels.Transform, "skin_part_receptor", "Touch receptor", EarActivityBuilder.Mirror(-0.24f, 0.74f), Part(-0.1f, 1.0f, 0.15f));
-        SenseStage.Label(labels.Transform, "skin_part_nerve", "Sensory nerve", EarActivityBuilder.Mirror(0.18f, 0.74f), Part(0.14f, 0.975f, 0.14f));
-        SenseStage.Label(labels.Transform, "sense_brain", "Brain", EarActivityBuilder.Mirror(0.42f, 1.62f), SenseStage.Point(model, "brain_point", labels.Transform) + new Vector3(0f, 0.15f, 0f));
+        EarSkinStage.Label(labels.Transform, "skin_part_epidermis", "Epidermis", EarActivityBuilder.Mirror(0.6f, 1.16f), Part(0.24f, 1.09f, 0.03f));
+        EarSkinStage.Label(labels.Transform, "skin_part_dermis", "Dermis", EarActivityBuilder.Mirror(0.6f, 1.04f), Part(0.24f, 1.03f, 0.1f));
+        EarSkinStage.Label(labels.Transform, "skin_part_fat", "Fat layer", EarActivityBuilder.Mirror(0.6f, 0.89f), Part(0.24f, 0.89f, 0.14f));
+        EarSkinStage.Label(labels.Transform, "skin_part_hair", "Hair", EarActivityBuilder.Mirror(0.06f, 1.36f), Part(0.17f, 1.22f, 0.07f));
+        EarSkinStage.Label(labels.Transform, "skin_part_receptor", "Touch receptor", EarActivityBuilder.Mirror(-0.24f, 0.74f), Part(-0.1f, 1.0f, 0.15f));
+        EarSkinStage.Label(labels.Transform, "skin_part_nerve", "Sensory nerve", EarActivityBuilder.Mirror(0.18f, 0.74f), Part(0.14f, 0.975f, 0.14f));
+        EarSkinStage.Label(labels.Transform, "sense_brain", "Brain", EarActivityBuilder.Mirror(0.42f, 1.62f), EarSkinStage.Point(model, "brain_point", labels.Transform) + new Vector3(0f, 0.15f, 0f));
         labels.SetActive(false);
         return labels;
     }

@@ -10,7 +10,7 @@ namespace Velmoria.Content;
 /// activities dim), labelled parts, the controls beside the body and the pulses of a signal running along a nerve.
 /// Points of a sense model are read from its empty nodes, in the stage's frame.
 /// </summary>
-public static class SenseStage
+public static class EarSkinStage
 {
     public const string GroupName = "SenseStages", NervousModel = "systems/nervous";
     public const float BrainWidth = 0.36f, LabelScale = 0.0018f;
