@@ -147,6 +147,21 @@ public sealed class LibrarySceneTests : IDisposable
     }
 
     [Fact]
+    public void The_help_button_in_the_view_opens_the_gestures_card_and_its_close_button_shuts_it()
+    {
+        OpenLibrary();
+        var card = Canvas.Transform.Find("LibraryHelpCard").SceneObject;
+        Assert.False(card.ActiveSelf);
+
+        player.Tap(SceneObject.Find("btn_library_help"));
+        Assert.True(card.ActiveSelf);
+        Assert.Equal("Pinch to zoom, drag with two fingers to move, swipe to turn.", card.GetComponentInChildren<Text>().Content);
+
+        player.TapInterface(card.Transform.Find("CloseHelp").SceneObject);
+        Assert.False(card.ActiveSelf);
+    }
+
+    [Fact]
     public void The_back_key_in_the_library_opens_the_exit_panel()
     {
         OpenLibrary();

@@ -19,11 +19,11 @@ public static class LibraryOverlay
 
     public sealed class Parts
     {
-        public SceneObject Canvas, DescriptionPanel, InfoPanel, SystemBar, MainHintHolder, CategoryPanel, MainButtonCaption;
+        public SceneObject Canvas, DescriptionPanel, InfoPanel, SystemBar, MainHintHolder, CategoryPanel, MainButtonCaption, HelpCard;
         public SceneObject[] SystemButtons = new SceneObject[6], Hints = new SceneObject[3];
         public Text Header, SystemTitle, SystemDescription;
         public Button Back, ClosePart;
-        public RectTransform PreviewRing, MainButtonSlot;
+        public RectTransform PreviewRing, MainButtonSlot, HelpButtonSlot;
     }
 
     public static Parts Build()
@@ -36,6 +36,7 @@ public static class LibraryOverlay
         BuildSystemBar(p);
         BuildHints(p);
         BuildCategoryPanel(p);
+        BuildHelpCard(p);
         p.Canvas.SetActive(false);
         return p;
     }
@@ -151,6 +152,20 @@ public static class LibraryOverlay
         p.MainButtonCaption = caption.SceneObject;
         var text = Ui.Label(caption.SceneObject, "Text", "Body Systems", 24, Palette.Ink);
         Ui.Localised(text, MainButtonHint.CatalogueKey);
+    }
+
+    /// <summary>The slot of the round help button at the left, level with the main button, and the card it opens.</summary>
+    static void BuildHelpCard(Parts p)
+    {
+        var slot = Ui.Rect(p.Canvas, "HelpButtonSlot", Vector2.Zero, new Vector2(120f, 120f), new Vector2(110f, BarRaisedY + BarHeight + 130f));
+        p.HelpButtonSlot = (RectTransform)slot.Transform;
+        var card = Rounded(p.Canvas, "LibraryHelpCard", Middle, new Vector2(860f, 260f), Vector2.Zero, Palette.Ink).SceneObject;
+        Ui.Localised(Ui.Label(card, "Text", "library_gestures", 32, Color.White, TextAnchor.MiddleCenter, Middle, new Vector2(700f, 220f), new Vector2(-40f, 0f)), "library_gestures");
+        var close = Ui.Button(card, "CloseHelp", "x", new Vector2(1f, 0.5f), new Vector2(64f, 64f), new Vector2(-56f, 0f), Palette.Slate, Color.White, 32);
+        close.GetComponent<Image>().Sprite = CameraSceneSprites.Circle;
+        close.OnClick.AddListener(() => card.SetActive(false));
+        p.HelpCard = card;
+        card.SetActive(false);
     }
 
     /// <summary>The toast that tells how to open a part, under the description, with its close button.</summary>

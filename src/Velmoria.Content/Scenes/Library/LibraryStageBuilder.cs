@@ -59,6 +59,7 @@ public static class LibraryStageBuilder
         var library = root.AddComponent<libraryControl>();
         WireLibrary(library, overlay, camera, body, systems);
         BuildMainButton(camera, overlay);
+        BuildHelpButton(camera, overlay);
 
         main._libraryObject = root;
         main.libModeObj = new[] { overlay.Canvas };
@@ -152,20 +153,47 @@ public static class LibraryStageBuilder
     /// <summary>The round main button in the 3D view, kept in its slot of the interface whatever the camera's zoom.</summary>
     static void BuildMainButton(Camera camera, LibraryOverlay.Parts overlay)
     {
-        var holder = new SceneObject("MainButton");
+        var button = ViewButton(camera, overlay.MainButtonSlot, "btn_library_systems", 0, overlay.SystemBar);
+        SystemButtonBar.AddIcon(button.SceneObject, Palette.Accent);
+    }
+
+    /// <summary>The round help button in the 3D view: it shows the card that tells the gestures.</summary>
+    static void BuildHelpButton(Camera camera, LibraryOverlay.Parts overlay)
+    {
+        var button = ViewButton(camera, overlay.HelpButtonSlot, "btn_library_help", 1, overlay.HelpCard);
+        var face = SceneObject.CreateUI("Face", button.SceneObject.Transform);
+        face.AddComponent<Canvas>().RenderMode = CanvasRenderMode.WorldSpace;
+        var rect = (RectTransform)face.Transform;
+        rect.SetLayout(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(100f, 100f), Vector2.Zero);
+        rect.LocalPosition = new Vector3(0f, 0f, 0.017f);
+        rect.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        rect.LocalScale = new Vector3(MainButtonRadius * 1.3f / 100f);
+        var mark = face.AddComponent<Image>();
+        mark.Sprite = LibraryIconSprites.Info();
+        mark.Color = Palette.Accent;
+        mark.RaycastTarget = false;
+    }
+
+    /// <summary>
+    /// A round 3D button drawn at the size of the camera view's main button, kept in <paramref name="slot"/> of the
+    /// interface whatever the camera's zoom, running 3D-button <paramref name="function"/> on <paramref name="target"/>.
+    /// </summary>
+    static worldSpaceBtnLibrary ViewButton(Camera camera, RectTransform slot, string name, int function, SceneObject target)
+    {
+        var holder = new SceneObject(name + "_slot");
         holder.Transform.SetParent(camera.Transform, false);
         holder.Transform.LocalPosition = new Vector3(0f, 0f, MainButtonDistance);
-        var button = SystemButtonBar.Disc(holder.Transform, "btn_library_systems", Vector3.Zero, Color.White, MainButtonRadius);
+        var button = SystemButtonBar.Disc(holder.Transform, name, Vector3.Zero, Color.White, MainButtonRadius);
         button.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
         button.Transform.LocalScale = new Vector3(0.5f / MainButtonRadius);
-        SystemButtonBar.AddIcon(button, Palette.Accent);
         var follow = holder.AddComponent<PreviewSlotFollow>();
-        follow.ring = overlay.MainButtonSlot;
+        follow.ring = slot;
         follow.view = camera;
         follow.distance = MainButtonDistance;
         var tap = button.AddComponent<worldSpaceBtnLibrary>();
-        tap.posBtn = 0;
-        tap.attachGameObject = new[] { overlay.SystemBar };
+        tap.posBtn = function;
+        tap.attachGameObject = new[] { target };
+        return tap;
     }
 
     /// <summary>
