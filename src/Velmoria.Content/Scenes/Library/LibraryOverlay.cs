@@ -159,25 +159,24 @@ public static class LibraryOverlay
     {
         var slot = Ui.Rect(p.Canvas, "HelpButtonSlot", Vector2.Zero, new Vector2(120f, 120f), new Vector2(110f, BarRaisedY + BarHeight + 130f));
         p.HelpButtonSlot = (RectTransform)slot.Transform;
-        var card = Rounded(p.Canvas, "LibraryHelpCard", Middle, new Vector2(860f, 260f), Vector2.Zero, Palette.Ink).SceneObject;
-        Ui.Localised(Ui.Label(card, "Text", "library_gestures", 32, Color.White, TextAnchor.MiddleCenter, Middle, new Vector2(700f, 220f), new Vector2(-40f, 0f)), "library_gestures");
-        var close = Ui.Button(card, "CloseHelp", "x", new Vector2(1f, 0.5f), new Vector2(64f, 64f), new Vector2(-56f, 0f), Palette.Slate, Color.White, 32);
-        close.GetComponent<Image>().Sprite = CameraSceneSprites.Circle;
-        close.OnClick.AddListener(() => card.SetActive(false));
-        p.HelpCard = card;
-        card.SetActive(false);
+        p.HelpCard = ClosableToast(p.Canvas, "LibraryHelpCard", "CloseHelp", Middle, new Vector2(860f, 260f), Vector2.Zero, "library_gestures", 32);
     }
 
-    /// <summary>The toast that tells how to open a part, under the description, with its close button.</summary>
+    /// <summary>The toast that tells how to open a part, under the description.</summary>
     static void BuildCategoryPanel(Parts p)
+        => p.CategoryPanel = ClosableToast(p.Canvas, "LibraryCategoryPanel", "CloseHint", Top, new Vector2(820f, 84f),
+            new Vector2(0f, -60f - TopBarHeight - FoldedHeight - 42f), "tap_part", 30);
+
+    /// <summary>A hidden dark toast with the text <paramref name="key"/> of the language data and a round close button at its right.</summary>
+    static SceneObject ClosableToast(SceneObject canvas, string name, string closeName, Vector2 anchor, Vector2 size, Vector2 position, string key, int fontSize)
     {
-        var panel = Rounded(p.Canvas, "LibraryCategoryPanel", Top, new Vector2(820f, 84f), new Vector2(0f, -60f - TopBarHeight - FoldedHeight - 42f), Palette.Ink).SceneObject;
-        Ui.Localised(Ui.Label(panel, "Hint", "Tap a part to learn about it.", 30, Color.White, TextAnchor.MiddleCenter, Middle, new Vector2(700f, 80f), new Vector2(-40f, 0f)), "tap_part");
-        var close = Ui.Button(panel, "CloseHint", "x", new Vector2(1f, 0.5f), new Vector2(64f, 64f), new Vector2(-46f, 0f), Palette.Slate, Color.White, 32);
+        var toast = Rounded(canvas, name, anchor, size, position, Palette.Ink).SceneObject;
+        Ui.Localised(Ui.Label(toast, "Text", key, fontSize, Color.White, TextAnchor.MiddleCenter, Middle, new Vector2(size.X - 160f, size.Y - 40f), new Vector2(-40f, 0f)), key);
+        var close = Ui.Button(toast, closeName, "x", new Vector2(1f, 0.5f), new Vector2(64f, 64f), new Vector2(-50f, 0f), Palette.Slate, Color.White, 32);
         close.GetComponent<Image>().Sprite = CameraSceneSprites.Circle;
-        close.OnClick.AddListener(() => panel.SetActive(false));
-        p.CategoryPanel = panel;
-        panel.SetActive(false);
+        close.OnClick.AddListener(() => toast.SetActive(false));
+        toast.SetActive(false);
+        return toast;
     }
 
     /// <summary>The hints of a first visit, one at a time above the bar: the third stands in a holder of its own.</summary>
