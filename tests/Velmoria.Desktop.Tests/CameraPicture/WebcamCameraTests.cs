@@ -88,7 +88,10 @@ public sealed class WebcamCameraTests : IDisposable
             BrokenSource.EndingPicture => _sources.TestPicture(seconds: 0.2),
             _ => _sources.Silent(),
         };
-        using var camera = new WebcamCamera(input, FfmpegLocator.FromEnvironment(), pictureTimeout: TimeSpan.FromSeconds(1));
+        // The silent source is the one that must run into the picture time-out; the others must fail for their
+        // own reason first, also on a busy machine where ffmpeg takes more than a second to say it.
+        var timeout = TimeSpan.FromSeconds(source == BrokenSource.Silent ? 1 : 10);
+        using var camera = new WebcamCamera(input, FfmpegLocator.FromEnvironment(), pictureTimeout: timeout);
 
         Assert.True(camera.Start());
         Assert.True(WebcamSources.WaitUntil(() => camera.HasFailed, Patience), "the failure was not noticed");
