@@ -22,5 +22,7 @@ public sealed record CardMoveCommand(int Line, string Card, Vector2 Metres) : Sc
 
 /// <summary>Turns a card on the desk by <see cref="Degrees"/>, anticlockwise as seen from above.</summary>
 public sealed record CardTurnCommand(int Line, string Card, float Degrees) : ScriptCommand(Line);
+/// <summary>Turns the view (the main camera) by degrees to the right and up, as a head in the headset turns.</summary>
+public sealed record LookCommand(int Line, float Right, float Up) : ScriptCommand(Line);
 public sealed record ScreenshotCommand(int Line, string Path) : ScriptCommand(Line);
 public sealed record QuitCommand(int Line) : ScriptCommand(Line);

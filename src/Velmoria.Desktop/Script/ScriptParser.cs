@@ -59,6 +59,7 @@ public static class ScriptParser
         ["key"] = "key NAME",
         ["hold"] = "hold NAME SECONDS",
         ["card"] = "card NAME show|hide|move X Y|turn DEG",
+        ["look"] = "look RIGHT UP",
         ["screenshot"] = "screenshot PATH",
         ["quit"] = "quit",
     };
@@ -83,6 +84,7 @@ public static class ScriptParser
                 "pinch" => new PinchCommand(line, Point(1), Factor(3)),
                 "key" => new KeyCommand(line, Key(1)),
                 "hold" => new HoldCommand(line, Key(1), Seconds(2)),
+                "look" => new LookCommand(line, Number(1, "angle"), Number(2, "angle")),
                 "screenshot" => new ScreenshotCommand(line, words[1]),
                 _ => new QuitCommand(line),
             };

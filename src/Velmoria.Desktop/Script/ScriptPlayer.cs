@@ -146,6 +146,10 @@ public sealed class ScriptPlayer
                 _target.TurnCard(turn.Card, turn.Degrees);
                 break;
 
+            case LookCommand look:
+                TurnView(look.Right, look.Up);
+                break;
+
             case ScreenshotCommand shot:
                 _target.RequestScreenshot(shot.Path);
                 yield return true;
@@ -155,5 +159,16 @@ public sealed class ScriptPlayer
                 _target.RequestQuit();
                 break;
         }
+    }
+
+    /// <summary>Turns the main camera about the world's up axis and then about its own right axis; positive is right and up.</summary>
+    private static void TurnView(float rightDegrees, float upDegrees)
+    {
+        var view = Velmoria.Engine.Camera.Main?.Transform;
+        if (view == null) return;
+        const float radians = MathF.PI / 180f;
+        var turned = Quaternion.CreateFromAxisAngle(Vector3.UnitY, rightDegrees * radians) * view.Rotation;
+        var right = Vector3.Transform(Vector3.UnitX, turned);
+        view.Rotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(right, -upDegrees * radians) * turned);
     }
 }

@@ -62,6 +62,8 @@ public static class UiQuads
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+        // Drawn now: the textured quads that follow would otherwise start in this triangle draw and lose their texture.
+        Rlgl.DrawRenderBatchActive();
     }
 
     private static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;

@@ -46,6 +46,26 @@ public sealed class ScriptPlayerTests : IDisposable
         return frames;
     }
 
+    [Theory]
+    [InlineData(1f, 0f, "look 11.31 0")]
+    [InlineData(0f, 1f, "look 0 11.31")]
+    [InlineData(-1f, -1f, "look -11.31 -10.9")]
+    public void LookTurnsTheViewSoThatWhatWasRightOrUpComesToTheMiddle(float x, float y, string look)
+    {
+        Screen.SetResolution(540, 960);
+        var camera = new SceneObject("View") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        _runtime.Step(ScriptPlayer.FrameTime);
+        var point = new Vector3(x, y, 5f);
+        var before = camera.WorldToScreenPoint(point);
+        Assert.True(MathF.Sign(before.X - 270f) == MathF.Sign(x) && MathF.Sign(before.Y - 480f) == MathF.Sign(y), $"the point starts at {before}");
+
+        Play(look);
+
+        var after = camera.WorldToScreenPoint(point);
+        Assert.InRange(after.X, 265f, 275f);
+        Assert.InRange(after.Y, 475f, 485f);
+    }
+
     [Fact]
     public void TapPressesAndReleasesWithinATenthOfASecondAtTheFlippedPoint()
     {

@@ -136,7 +136,7 @@ public sealed class UiPainterWindowTests
 
     /// <summary>The gaze ring: a sprite filled radially shows the sprite's own shape in the swept part.</summary>
     [WindowFact]
-    public void A_radial_fill_after_other_drawing_shows_its_sprite()
+    public void A_radial_fill_between_other_drawing_shows_its_sprite_and_leaves_the_next_one_its_own()
     {
         using var scene = new Scene();
         scene.Add<Image>("before", 100, 600, 100, 100).Color = EngineColor.Green;
@@ -148,9 +148,13 @@ public sealed class UiPainterWindowTests
         ring.FillOrigin = 0;
         ring.FillClockwise = true;
         ring.FillAmount = 0.5f;
+        scene.Add<Image>("after", 100, 300, 100, 100).Sprite = Sprite.Create(texture);
 
         var frame = Paint(scene);
 
+        // The sprite drawn after the fill keeps its own texture too: red on its left, nothing on its right.
+        Assert.True(Near(frame.At(60, H - 175), 255, 0, 0), $"the next sprite's red half, got {frame.At(60, H - 175)}");
+        Assert.True(Near(frame.At(90, H - 175), 0, 0, 0), $"the next sprite's clear half, got {frame.At(90, H - 175)}");
         // Screen square 200..400 x 50..250 (from the bottom): half a turn clockwise from the bottom is its left half,
         // where the sprite is red; the sprite's clear right half shows nothing even where it is swept.
         Assert.True(Near(frame.At(250, H - 100), 255, 0, 0), $"swept red half drawn, got {frame.At(250, H - 100)}");
