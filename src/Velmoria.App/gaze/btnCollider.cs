@@ -118,6 +118,7 @@ public class btnCollider : Behaviour
             ActivityOperations.Run("openMenuList");
         }
         else if (name == "eyeIntbtn") retinaControl.current?.triggerAnim(obj);
+        else if (name == "earIntbtn") earInteraction.current?.createSoundFcn(obj);
         else if (MenuNumber(name, "menu", 5) is int taste) ActivityOperations.Run("toungeInteraction.interactionShow", taste);
         else if (MenuNumber(name, "menuOld", 2) is int smell) ActivityOperations.Run("olfactoryInteraction.interactionShow", smell);
         else if (name == "skin") ActivityOperations.Run("SkinTouched");

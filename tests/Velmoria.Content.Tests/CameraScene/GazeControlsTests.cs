@@ -88,11 +88,12 @@ public sealed class GazeControlsTests : IDisposable
         var names = targets.Select(b => b.SceneObject.Name).ToHashSet();
 
         foreach (var name in new[] { "skeletalInt", "nextPuzzle", "backPuzzle", "muscularInt", "respInt", "cardioInt", "closeIntRes", "closeIntCar",
-            "nervousInt", "closeIntNervous", "brain", "digestiveInt", "disgetiveObj", "eyeInt", "noseInt", "toungeInt", "closeInt", "eyeIntbtn",
+            "nervousInt", "closeIntNervous", "brain", "digestiveInt", "disgetiveObj", "eyeInt", "earInt", "skinInt", "noseInt", "toungeInt", "closeInt", "eyeIntbtn", "earIntbtn", "skin",
             "menu1", "menu2", "menu3", "menu4", "menu5", "menuOld1", "menuOld2" })
             Assert.Contains(name, names);
         Assert.All(targets, t => Assert.NotNull(t.GetComponent<BoxCollider>()));
         Assert.NotNull(targets.First(t => t.SceneObject.Name == "eyeIntbtn").obj);
+        Assert.NotNull(targets.First(t => t.SceneObject.Name == "earIntbtn").obj);
         Assert.Equal(0, player.Display.ARCamera.GetComponent<PhysicsRaycaster>().EventMask.Value & (1 << GazeTargets.Layer));
     }
 }

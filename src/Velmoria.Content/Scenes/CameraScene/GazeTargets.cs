@@ -9,7 +9,8 @@ namespace Velmoria.Content;
 /// so each chip gets a child of that name, a little deeper than the chip so that the gaze meets it first,
 /// on a layer of its own that taps do not see: the start, next and back of the skeleton puzzle, the starts
 /// of the muscle, breathing, heartbeat, nerve and sense activities, their finishes, the brain and the menu,
-/// the start and the organ buttons of the digestion, the torch, and the smell and taste choices.
+/// the start and the organ buttons of the digestion, the torch, the ear's sound button, the skin, and the
+/// smell and taste choices.
 /// </summary>
 public static class GazeTargets
 {
@@ -24,6 +25,8 @@ public static class GazeTargets
             foreach (var button in root.GetComponentsInChildren<interactionBtnFcn>(true)) Add(button.SceneObject, ActivityName(button.posInteraction));
             foreach (var button in root.GetComponentsInChildren<ActivityOperationButton>(true)) Add(button.SceneObject, OperationName(button.operation, button.argument));
             foreach (var torch in root.GetComponentsInChildren<TorchButton>(true)) Add(torch.SceneObject, "eyeIntbtn", torch.image);
+            foreach (var sound in root.GetComponentsInChildren<earSoundButton>(true)) Add(sound.SceneObject, "earIntbtn", sound.picture);
+            foreach (var skin in root.GetComponentsInChildren<skinTouch>(true)) Add(skin.SceneObject, "skin");
             foreach (var button in root.GetComponentsInChildren<btnDigestiveInt>(true)) AddDigestive(button);
         }
     }
