@@ -16,6 +16,12 @@ public class PointerGaze : Behaviour
     public const int DefaultDelay = 3;
     public const string CursorParameter = "arvr", PressMessage = "kena", LeaveMessage = "gajadikena";
 
+    /// <summary>The layer of targets only the gaze meets (the gaze buttons laid over chips that taps press).</summary>
+    public const int GazeOnlyLayer = 14;
+
+    /// <summary>The layers a tap's ray sees: all that a ray sees by default but the gaze-only targets.</summary>
+    public const int TapLayers = Physics.DefaultRaycastLayers & ~(1 << GazeOnlyLayer);
+
     public Transform cam;
     public int delayDetik;
     public Animator PointCursor;

@@ -73,7 +73,7 @@ public partial class MainControl : Behaviour
         if (!Input.GetMouseButtonDown(0)) return;
         var camera = Camera.Main;
         if (camera == null) return;
-        if (Physics.Raycast(camera.ScreenPointToRay(Input.MousePosition), out var hit, DiagnosticRayLength))
+        if (Physics.Raycast(camera.ScreenPointToRay(Input.MousePosition), out var hit, DiagnosticRayLength, PointerGaze.TapLayers))
             Log.Info("raycast hit: " + hit.Collider.SceneObject.Name);
     }
 

@@ -91,7 +91,7 @@ public static class GazeControls
         }
         GazeTargets.Attach(all);
         foreach (var raycaster in camera.SceneObject.GetComponents<PhysicsRaycaster>())
-            raycaster.EventMask = new LayerMask(raycaster.EventMask.Value & ~(1 << GazeTargets.Layer));
+            raycaster.EventMask = new LayerMask(raycaster.EventMask.Value & PointerGaze.TapLayers);
     }
 }
 

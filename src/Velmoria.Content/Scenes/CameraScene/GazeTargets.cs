@@ -14,7 +14,7 @@ namespace Velmoria.Content;
 /// </summary>
 public static class GazeTargets
 {
-    public const int Layer = 14;
+    public const int Layer = PointerGaze.GazeOnlyLayer;
     const float DepthFactor = 1.6f;
 
     public static void Attach(IEnumerable<SceneObject> roots)
