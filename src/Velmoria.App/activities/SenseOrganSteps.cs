@@ -29,4 +29,17 @@ public static class SenseOrganSteps
         ClearGroup(element);
         element.SetActive(true);
     }
+
+    /// <summary>
+    /// The start the skin, the nose and the tongue share: elements 0, 1, 6 and 7 shown, 2, 3 and 5 hidden, the
+    /// element <paramref name="exclusive"/> shown alone in its group, and the brain dimmed.
+    /// </summary>
+    public static void StartOrganStage(SceneObject[] elements, int exclusive, Material brainMat)
+    {
+        foreach (var (k, on) in OrganStart) elements[k].SetActive(on);
+        ShowExclusively(elements[exclusive]);
+        DimBrain(brainMat, true);
+    }
+
+    static readonly (int Element, bool Shown)[] OrganStart = { (0, true), (1, true), (2, false), (3, false), (5, false), (6, true), (7, true) };
 }

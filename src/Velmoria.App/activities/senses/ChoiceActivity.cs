@@ -42,15 +42,7 @@ public abstract class ChoiceActivity<TSelf> : ActivityController<TSelf> where TS
         StopAllInteraction();
         StopAllCoroutines();
         statAnim = false;
-        Set(0, true);
-        Set(1, true);
-        Set(2, false);
-        Set(3, false);
-        Set(5, false);
-        Set(6, true);
-        Set(7, true);
-        SenseOrganSteps.ShowExclusively(interactionObj[Choices]);
-        SenseOrganSteps.DimBrain(brainMat, true);
+        SenseOrganSteps.StartOrganStage(interactionObj, Choices, brainMat);
         SetBodyPinch(false);
         ResetBodyTurn();
     }

@@ -35,15 +35,7 @@ public class skinInteraction : ActivityController<skinInteraction>
     public void StartSkinInteraction()
     {
         StopAllInteraction();
-        Set(0, true);
-        Set(1, true);
-        Set(2, false);
-        Set(3, false);
-        Set(5, false);
-        Set(6, true);
-        Set(7, true);
-        SenseOrganSteps.ShowExclusively(interactionObj[Exclusive]);
-        SenseOrganSteps.DimBrain(brainMat, true);
+        SenseOrganSteps.StartOrganStage(interactionObj, Exclusive, brainMat);
         SetBodyPinch(false);
         ResetBodyTurn();
     }
