@@ -6,14 +6,14 @@ namespace Velmoria.Content;
 public static class PackagedNode
 {
     /// <summary>A copy of node NODE of packaged model MODEL (with everything below it) under <paramref name="parent"/>, or null (logged) when either is missing.</summary>
-    public static SceneObject Instance(string spec, Transform parent)
+    public static SceneObject Instance(string name, Transform parent)
     {
-        var parts = spec.Split(':');
+        var parts = name.Split(':');
         var template = parts.Length == 2 ? Resources.Load<SceneObject>(parts[0]) : null;
         var node = template == null ? null : Find(template.Transform, parts[1]);
         if (node == null)
         {
-            Log.Warning($"Packaged model node '{spec}' is missing; it is left out");
+            Log.Warning($"Packaged model node '{name}' is missing; it is left out");
             return null;
         }
         PackagedDetailLevels.Attach(template, parts[0]);
