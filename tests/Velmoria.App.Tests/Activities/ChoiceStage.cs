@@ -12,9 +12,11 @@ sealed class ChoiceStage<T> : IDisposable where T : ChoiceActivity<T>, new()
     public const float Frame = 1f / 60f;
     public readonly ActivityStage Stage = new();
     public readonly T Activity;
-    public readonly SceneObject[] E = new SceneObject[ChoiceActivity<T>.ElementCount];
-    public readonly SceneObject[] Siblings = { new("Sibling0"), new("Sibling1") };
-    public readonly Material Brain = new("Brain"), Cloud = new("Cloud"), Cloud2 = new("Cloud2");
+    public readonly SenseOrganRig Rig = new(ChoiceActivity<T>.ElementCount, 4);
+    public SceneObject[] E => Rig.Elements;
+    public SceneObject[] Siblings => Rig.Siblings;
+    public Material Brain => Rig.Brain;
+    public readonly Material Cloud = new("Cloud"), Cloud2 = new("Cloud2");
     public readonly SceneObject Inst = new("Instruction"), Particles = new("Particles");
     public readonly SceneObject[] Reactions = { new("Reaction0"), new("Reaction1") };
     public readonly SceneObject[] Effects = { new("Effect0"), new("Effect1") };
@@ -24,9 +26,6 @@ sealed class ChoiceStage<T> : IDisposable where T : ChoiceActivity<T>, new()
         var root = new SceneObject(typeof(T).Name);
         root.SetActive(false);
         Activity = root.AddComponent<T>();
-        for (int k = 0; k < E.Length; k++) E[k] = new SceneObject("Element" + k);
-        var group = new SceneObject("Choices");
-        foreach (var o in new[] { Siblings[0], E[4], Siblings[1] }) o.Transform.SetParent(group.Transform, false);
         for (int i = 0; i < 2; i++)
         {
             Reactions[i].Transform.SetParent(Particles.Transform, false);

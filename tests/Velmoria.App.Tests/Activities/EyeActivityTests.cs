@@ -10,12 +10,6 @@ public sealed class EyeActivityTests : IDisposable
 
     public void Dispose() => s.Dispose();
 
-    void SetAll(bool active)
-    {
-        foreach (var e in s.E) e.SetActive(active);
-        foreach (var o in s.Siblings) o.SetActive(active);
-    }
-
     [Theory]
     [InlineData(0, true, false)]
     [InlineData(1, true, false)]
@@ -34,7 +28,7 @@ public sealed class EyeActivityTests : IDisposable
     [Fact]
     public void The_start_shows_element_7_alone_and_dims_the_brain_and_the_finish_clears_its_group()
     {
-        SetAll(true);
+        s.Rig.SetAll(true);
         Activity.StartEyeInteraction();
         Assert.Equal(new[] { false, false }, s.Siblings.Select(o => o.ActiveSelf));
         Assert.Equal(0.5f, s.Brain.Color.A);

@@ -14,9 +14,10 @@ sealed class EyeStage : IDisposable
     public readonly ActivityStage Stage = new();
     public readonly eyeInteractionControl Activity;
     public readonly retinaControl Eye;
-    public readonly SceneObject[] E = new SceneObject[eyeInteractionControl.ElementCount];
-    public readonly SceneObject[] Siblings = { new("Sibling0"), new("Sibling1") };
-    public readonly Material Brain = new("Brain");
+    public readonly SenseOrganRig Rig = new(eyeInteractionControl.ElementCount, 7);
+    public SceneObject[] E => Rig.Elements;
+    public SceneObject[] Siblings => Rig.Siblings;
+    public Material Brain => Rig.Brain;
     public readonly SceneObject Inst = new("Instruction");
     public readonly Animator Pupil;
     public readonly SceneObject Torch, Iris, Signal, SignalParent;
@@ -28,9 +29,6 @@ sealed class EyeStage : IDisposable
         var root = new SceneObject("EyeActivity");
         root.SetActive(false);
         Activity = root.AddComponent<eyeInteractionControl>();
-        for (int k = 0; k < E.Length; k++) E[k] = new SceneObject("Element" + k);
-        var group = new SceneObject("Group");
-        foreach (var o in new[] { Siblings[0], E[7], Siblings[1] }) o.Transform.SetParent(group.Transform, false);
         Activity.interactionObj = E;
         Activity.brainMat = Brain;
         Activity.Inst = Inst;

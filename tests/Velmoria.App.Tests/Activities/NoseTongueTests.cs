@@ -16,12 +16,6 @@ public abstract class ChoiceActivityTests<T> : IDisposable where T : ChoiceActiv
     /// <summary>Seconds from a choice to its reaction.</summary>
     protected abstract float Wait { get; }
 
-    void SetAll(bool active)
-    {
-        foreach (var e in s.E) e.SetActive(active);
-        foreach (var o in s.Siblings) o.SetActive(active);
-    }
-
     [Theory]
     [InlineData(0, true, false)]
     [InlineData(1, true, false)]
@@ -40,7 +34,7 @@ public abstract class ChoiceActivityTests<T> : IDisposable where T : ChoiceActiv
     public void The_start_shows_the_choices_alone_dims_the_brain_and_stills_the_body_until_the_finish()
     {
         var pinch = s.Stage.Body.AddComponent<pinchZoom>();
-        SetAll(true);
+        s.Rig.SetAll(true);
         Start();
         Assert.Equal(new[] { false, false }, s.Siblings.Select(o => o.ActiveSelf));
         Assert.Equal(0.5f, s.Brain.Color.A);
