@@ -68,7 +68,7 @@ public sealed class DigestiveActivityTests : IDisposable
         {
             () => stage.Main.stopAllInteraction(),
             () => { holder.Activate(); holder.Deactivate(); },
-            () => Button(btnDigestiveInt.Finish).OnPointerClick(null),
+            () => Button(btnDigestiveInt.FinishButton).OnPointerClick(null),
             () => ActivityOperations.Run("finishDigestiveInt"),
             () => { activity.SceneObject.SetActive(false); activity.SceneObject.SetActive(true); },
         };
@@ -108,7 +108,7 @@ public sealed class DigestiveActivityTests : IDisposable
     [Fact]
     public void The_start_button_starts_the_activity_and_shows_the_stage_even_when_started_otherwise_before()
     {
-        Button(btnDigestiveInt.Start).GetFunctionMode(btnDigestiveInt.Start);
+        Button(btnDigestiveInt.StartButton).GetFunctionMode(btnDigestiveInt.StartButton);
 
         Assert.True(walk.ActiveSelf);
         Assert.False(stage.Body.ActiveSelf);
@@ -139,7 +139,7 @@ public sealed class DigestiveActivityTests : IDisposable
     {
         activity.startDigestiveInt();
         anim.SetInteger("pos", 7);
-        Button(btnDigestiveInt.Onward).OnPointerClick(null);
+        Button(btnDigestiveInt.OnwardButton).OnPointerClick(null);
         Assert.Equal(8, anim.GetInteger("pos"));
 
         Button(8).OnPointerClick(null);

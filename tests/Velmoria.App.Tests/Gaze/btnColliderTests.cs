@@ -80,7 +80,7 @@ public sealed class btnColliderTests : IDisposable
     {
         var organ = Button("disgetiveObj");
         var button = organ.SceneObject.AddComponent<btnDigestiveInt>();
-        button.posInteraction = btnDigestiveInt.Finish;
+        button.posInteraction = btnDigestiveInt.FinishButton;
         button.otherObject = new SceneObject("StartButton");
 
         organ.kena();

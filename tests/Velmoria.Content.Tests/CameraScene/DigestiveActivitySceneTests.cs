@@ -20,7 +20,7 @@ public sealed class DigestiveActivitySceneTests : IDisposable
         player.Run(0.2f);
         var activity = digestiveInteraction.current;
         Assert.NotNull(activity);
-        player.Tap(activity.SceneObject.GetComponentsInChildren<btnDigestiveInt>().Single(b => b.posInteraction == btnDigestiveInt.Start).SceneObject);
+        player.Tap(activity.SceneObject.GetComponentsInChildren<btnDigestiveInt>().Single(b => b.posInteraction == btnDigestiveInt.StartButton).SceneObject);
         player.Run(0.2f);
         Assert.True(activity.puzzle3d.ActiveSelf);
         return activity;
@@ -106,7 +106,7 @@ public sealed class DigestiveActivitySceneTests : IDisposable
         player.Run(DigestionWalk.ChewSeconds + 0.3f);
         activity.finishDigestiveInt();
         Assert.True(player.Main.Skeletal3D.Transform.GetChild(0).SceneObject.ActiveSelf);
-        player.Tap(activity.SceneObject.GetComponentsInChildren<btnDigestiveInt>().Single(b => b.posInteraction == btnDigestiveInt.Start).SceneObject);
+        player.Tap(activity.SceneObject.GetComponentsInChildren<btnDigestiveInt>().Single(b => b.posInteraction == btnDigestiveInt.StartButton).SceneObject);
         player.Run(0.2f);
 
         Assert.Equal(0, Pos(activity));

@@ -60,7 +60,7 @@ public sealed class CaptureIntoFolderGalleryTests : IDisposable
 
         Assert.Equal("image has fail to saved", _noticeText.Content);
         Assert.Equal("not a folder", File.ReadAllText(_home.PathOf("pictures", "Velmorix")));
-        Assert.Empty(Directory.GetFiles(_home.PathOf("pictures")).Where(f => f.EndsWith(".part")));
+        Assert.DoesNotContain(Directory.GetFiles(_home.PathOf("pictures")), f => f.EndsWith(".part"));
         _runtime.Run(1.2f);
         Assert.False(_notice.ActiveSelf);
 

@@ -9,7 +9,7 @@ namespace Velmoria.App;
 /// </summary>
 public class btnDigestiveInt : Behaviour, IPointerClickHandler
 {
-    public const int Start = 0, Finish = 1, FirstOrgan = 2, LastOrgan = 6, Onward = 7;
+    public const int StartButton = 0, FinishButton = 1, FirstOrganButton = 2, LastOrganButton = 6, OnwardButton = 7;
 
     public SceneObject otherObject;
     public int posInteraction;
@@ -20,20 +20,20 @@ public class btnDigestiveInt : Behaviour, IPointerClickHandler
     {
         switch (pos)
         {
-            case Start:
+            case StartButton:
                 if (Controller() is { } starting) starting.startDigestiveInt();
                 if (otherObject != null) otherObject.SetActive(true);
                 break;
-            case Finish:
+            case FinishButton:
                 if (Controller() is { } finishing) finishing.finishDigestiveInt();
                 if (otherObject != null) otherObject.SetActive(false);
                 break;
-            case >= FirstOrgan and <= LastOrgan:
-                Steps()?.nextStepBtn(pos - FirstOrgan);
+            case >= FirstOrganButton and <= LastOrganButton:
+                Steps()?.nextStepBtn(pos - FirstOrganButton);
                 var marker = Transform.Parent?.Parent?.SceneObject.GetComponent<showFront>();
                 if (marker != null) marker.show = false;
                 break;
-            case Onward:
+            case OnwardButton:
                 Steps()?.nextStepBtn(5);
                 break;
         }

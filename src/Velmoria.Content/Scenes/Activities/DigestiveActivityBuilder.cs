@@ -50,8 +50,8 @@ public static class DigestiveActivityBuilder
         StageParts.Board(stage.Transform, BoardCentreY, BoardWidth, BoardHeight, Palette.Digestive, "digestion_title", "Digestion");
         StageParts.Collider(stage.Transform, "DigestiveSurface", dragPuzzle.SurfaceLayer, new Vector3(0f, BoardCentreY, SlideDepth), new Vector3(BoardWidth + 0.3f, BoardHeight, 0.01f));
         var model = PackagedModel.Instance(Model, stage.Transform);
-        ChipButton(entry.Transform, "start", "Start", 1.06f, Palette.Accent, Color.White, btnDigestiveInt.Start, stage);
-        ChipButton(playing.Transform, "finish", "Finish", 0.4f, Palette.Closed, Palette.Ink, btnDigestiveInt.Finish, stage);
+        ChipButton(entry.Transform, "start", "Start", 1.06f, Palette.Accent, Color.White, btnDigestiveInt.StartButton, stage);
+        ChipButton(playing.Transform, "finish", "Finish", 0.4f, Palette.Closed, Palette.Ink, btnDigestiveInt.FinishButton, stage);
         playing.SetActive(false);
 
         activity.armode3d = body;
@@ -71,7 +71,7 @@ public static class DigestiveActivityBuilder
             organ.SharedMaterials = Enumerable.Repeat(materials[digestiveGlowingControl.BaseMaterial], Math.Max(1, organ.SharedMaterials.Length)).ToArray();
 
         var glow = new Material("DigestiveMarker") { Color = MarkerGlow };
-        steps.showTapObject = MarkerOrgans.Select((organ, i) => Marker(model.Transform, steps.objMesh[organ], glow, btnDigestiveInt.FirstOrgan + i, stage)).ToArray();
+        steps.showTapObject = MarkerOrgans.Select((organ, i) => Marker(model.Transform, steps.objMesh[organ], glow, btnDigestiveInt.FirstOrganButton + i, stage)).ToArray();
         steps.tapObject = new[] { OnwardButton(stage), FoodSlot(stage, model) };
         steps.inst = BuildInstructions(stage.Transform);
         Completion(stage.Transform);
@@ -115,7 +115,7 @@ public static class DigestiveActivityBuilder
     {
         var button = WorldChip.Button(stage.Transform, "next", "Next", new Vector3(-0.3f, 0.56f, SlideDepth), new Vector2(170f, 76f), Palette.Digestive, Palette.Ink, 32);
         var press = button.AddComponent<btnDigestiveInt>();
-        press.posInteraction = btnDigestiveInt.Onward;
+        press.posInteraction = btnDigestiveInt.OnwardButton;
         press.otherObject = stage;
         button.SetActive(false);
         return button;

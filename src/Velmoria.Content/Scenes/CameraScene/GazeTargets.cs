@@ -53,8 +53,8 @@ public static class GazeTargets
     /// <summary>The start of the digestion is "digestiveInt"; every other button of it is an organ button, which runs the chip's own function.</summary>
     static void AddDigestive(btnDigestiveInt button)
     {
-        if (button.posInteraction == btnDigestiveInt.Finish) return;
-        Add(button.SceneObject, button.posInteraction == btnDigestiveInt.Start ? "digestiveInt" : "disgetiveObj");
+        if (button.posInteraction == btnDigestiveInt.FinishButton) return;
+        Add(button.SceneObject, button.posInteraction == btnDigestiveInt.StartButton ? "digestiveInt" : "disgetiveObj");
     }
 
     /// <summary>
