@@ -76,4 +76,28 @@ public sealed class EarSoundWindowTests
         Assert.True(loud >= 15, $"the tone sounds for about 2.5 s: {loud} tenths heard (strongest {strength.DefaultIfEmpty(0).Max():0.000})");
         Assert.True(strength.Skip(lastLoud + 3).Take(8).All(s => s < 0.03), "the tone stops when the button is pressed again");
     }
+
+    [RequiresPulseAudioFact]
+    public void Muting_the_effects_silences_the_playing_ear_tone()
+    {
+        Assert.True(DisplayProbe.Problem() == null, "this check plays the player in a window: " + DisplayProbe.Problem());
+        NullSinkSound.EnsureRunning();
+        var steps = EarSteps();
+        string sound = CameraSceneButtons.Tap("Sound"), effects = CameraSceneButtons.Tap("Effects");
+        using var sink = NullSinkSound.AddPrivateSink();
+        using var run = new PlayerRun();
+        run.Environment["PULSE_SINK"] = sink.Name;
+        var script = run.Script("wait 1.5", steps[0], "wait 0.6", steps[1], "wait 1", steps[2], "wait 0.8",
+            steps[3], "wait 2", sound, "wait 0.3", effects, "wait 0.3", sound, "wait 2.5", "quit");
+        var samples = NullSinkSound.Record(() => run.Start("--scene", "ARMode_EasyAR", "--size", "540x960", "--script", script), sink.Name);
+        Assert.True(run.ExitCode == 0, run.Output + run.Errors);
+        Assert.Contains("raycast hit: SoundButton", run.Output);
+
+        var strength = ToneStrength(samples);
+        int loud = strength.Count(s => s > 0.08);
+        int lastLoud = Array.FindLastIndex(strength, s => s > 0.08);
+        Assert.True(loud >= 15, $"the tone sounds for about 2.3 s before the muting: {loud} tenths heard (strongest {strength.DefaultIfEmpty(0).Max():0.000})");
+        Assert.True(loud <= 35, $"the tone stops at the muting instead of sounding on for 5 s: {loud} tenths heard");
+        Assert.True(strength.Skip(lastLoud + 3).Take(15).All(s => s < 0.03), "nothing of the tone after the muting");
+    }
 }

@@ -55,6 +55,7 @@ public static class CameraSceneBuilder
         SelfTestBuilder.Build(overlay, display);
         GazeControls.AttachButtons(EngineRuntime.Current.RootObjects, camera);
         LibraryStageBuilder.Build(main, overlay);
+        EffectSounds.Gather(display, EngineRuntime.Current.RootObjects);
     }
 
     static SoundPlayer BuildSoundPlayer()
