@@ -15,7 +15,7 @@ public static class ActivityHolderBuilder
     public const float CardDistance = 1.5f;
     public const float SignWidth = 260f, SignInset = 0.32f, TitleHeight = 1.66f, CardsHeight = 1.45f;
 
-    public sealed record Holder(ActivityCatalogue.Card Card, ImageTargetController Target, InteractionController Controller, Transform Content);
+    public sealed record Holder(ActivityCatalogue.Card Card, ImageTargetController Target, InteractionController Controller, Transform Content, ActivitySignLayout Sign);
 
     public static Holder Build(ActivityCatalogue.Card card, SceneObject popUp)
     {
@@ -33,13 +33,16 @@ public static class ActivityHolderBuilder
 
         var content = new SceneObject("Content");
         content.Transform.SetParent(holderObject.Transform, false);
-        BuildSign(content.Transform, card);
+        var sign = BuildSign(content.Transform, card);
         holderObject.SetActive(false);
-        return new Holder(card, tracked, holder, content.Transform);
+        return new Holder(card, tracked, holder, content.Transform, sign);
     }
 
-    /// <summary>The title chip in the activity's colour and, below it, the turning instruction cards; leaning in towards the body's head.</summary>
-    static void BuildSign(Transform content, ActivityCatalogue.Card card)
+    /// <summary>
+    /// The title chip in the activity's colour and, below it, the turning instruction cards; leaning in towards the body's
+    /// head. Their layout sizes and places them on the screen; the scene gives it the interface to keep clear of.
+    /// </summary>
+    static ActivitySignLayout BuildSign(Transform content, ActivityCatalogue.Card card)
     {
         float x = card.Side * SignInset;
         var title = WorldChip.Label(content, "Title", card.TitleKey, new Vector2(SignWidth, 60f), new Vector3(x, TitleHeight, 0.05f),
@@ -57,11 +60,17 @@ public static class ActivityHolderBuilder
         animation.AddClip(new AnimationClip(shownextInst.ShowClip, 0.25f)
             .AnimateLocalScale("", (0f, new Vector3(0.85f)), (0.25f, Vector3.One)));
         cards.AddComponent<shownextInst>();
+
+        var layout = content.SceneObject.AddComponent<ActivitySignLayout>();
+        layout.title = (RectTransform)title.Transform.Parent;
+        layout.cards = cards.Transform;
+        layout.home = new Vector3(x, TitleHeight + 0.5f * 60f * PartLabels.ChipScale, 0.05f);
+        return layout;
     }
 
     static void AddInstructionCard(Transform cards, string name, string key)
     {
-        var text = WorldChip.Label(cards, name, key, new Vector2(SignWidth, 170f), Vector3.Zero, Palette.Panel, Palette.Ink, 26);
+        var text = WorldChip.Label(cards, name, key, new Vector2(SignWidth, 170f), Vector3.Zero, Palette.PanelSolid, Palette.Ink, ActivitySignLayout.CardFontSize);
         text.LineSpacing = 1.05f;
         Ui.Localised(text, key);
         text.Transform.Parent.SceneObject.AddComponent<lookatcamera2>();

@@ -38,7 +38,23 @@ public static class ActivitySceneBuilder
         SenseActivitiesBuilder.Build(holders, human, main);
         SenseOrganStages.Build(holders, human.Transform.Parent, body, main);
         menu.No.OnClick.AddListener(chooser.Decline);
+        KeepSignsClear(holders, overlay);
         return holders.Select(h => h.Target).ToList();
+    }
+
+    /// <summary>Each activity's sign keeps clear of the top bar, the Activities button, the bottom bar and the first-use hint.</summary>
+    static void KeepSignsClear(List<ActivityHolderBuilder.Holder> holders, CameraOverlay.Parts overlay)
+    {
+        var obstacles = new[]
+        {
+            overlay.DescriptionPanel.Transform.Parent.SceneObject, overlay.CanvasUi.Transform.Find(ActivityMenuBuilder.ButtonName).SceneObject,
+            overlay.BottomBar, overlay.FoldButton.SceneObject, overlay.InstructionBox.SceneObject,
+        };
+        foreach (var holder in holders)
+        {
+            holder.Sign.screenCanvas = overlay.CanvasUi.GetComponent<Canvas>();
+            holder.Sign.obstacles = obstacles;
+        }
     }
 
     static Transform HolderContent(List<ActivityHolderBuilder.Holder> holders, InteractionType type) => holders.Single(h => h.Card.Type == type).Content;
