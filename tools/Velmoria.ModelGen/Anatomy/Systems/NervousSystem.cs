@@ -16,12 +16,11 @@ public static class NervousSystem
 
     public static PartSet Build()
     {
-        var c = HeadCentre;
         var s = new PartSet();
-        s.Part("Cerebrum", BrainTissue, Cerebrum());
-        s.Part("Cerebellum", Hindbrain, Cerebellum());
-        s.Part("Brainstem", Stem, Shapes.Tube(BrainstemPath, t => 0.012f - 0.004f * t, 10, 10));
-        s.Part("Spinal_Cord", Nerve, Shapes.Tube(SpinalCordPath(), t => t < 0.8f ? 0.0058f : 0.0058f - 0.004f * (t - 0.8f) / 0.2f, 8, 50));
+        s.Part("Cerebrum", BrainTissue, BrainForms.Cerebrum());
+        s.Part("Cerebellum", Hindbrain, BrainForms.Cerebellum());
+        s.Part("Brainstem", Stem, BrainForms.Brainstem(SpinalCordPath(), CordRadius));
+        s.Part("Spinal_Cord", Nerve, Shapes.Tube(SpinalCordPath(), t => t < 0.8f ? CordRadius : CordRadius - 0.004f * (t - 0.8f) / 0.2f, 8, 50));
         s.Part("Optic_Nerve", Nerve, BothSides(Shapes.Tube(OpticPath, t => 0.0028f, 6, 8)));
         s.Part("Brachial_Plexus", Nerve, BothSides(BrachialPlexus()));
         s.Part("Radial_Nerve", Nerve, BothSides(ArmNerve(RadialPath)));
@@ -33,10 +32,12 @@ public static class NervousSystem
         return s;
     }
 
+    const float CordRadius = 0.0058f;
+
     private static readonly Vector3 Axilla = Shoulder + new Vector3(-0.012f, -0.06f, 0.0f);
 
     // The lines the nerves follow, on the body's left side, from their start towards their far end.
-    internal static readonly Vector3[] BrainstemPath = { HeadCentre + new Vector3(0, 0.0f, -0.01f), HeadCentre + new Vector3(0, -0.035f, -0.025f), new Vector3(0, 1.535f, -0.043f) };
+    internal static readonly Vector3[] BrainstemPath = BrainForms.BrainstemPath(SpinalCordPath());
     internal static readonly Vector3[] OpticPath = { HeadCentre + new Vector3(0.031f, 0.0f, 0.05f), HeadCentre + new Vector3(0.022f, -0.002f, 0.038f), HeadCentre + new Vector3(0.004f, -0.006f, 0.022f) };
     internal static readonly Vector3[] RadialPath = { Axilla, Vector3.Lerp(Shoulder, Elbow, 0.5f) + new Vector3(0.016f, 0, -0.022f), Elbow + new Vector3(0.02f, 0.01f, 0.012f), Vector3.Lerp(Elbow, Wrist, 0.6f) + new Vector3(0.006f, 0, 0.02f), Wrist + new Vector3(0, -0.01f, 0.03f), Wrist + new Vector3(-0.005f, -0.04f, 0.04f) };
     internal static readonly Vector3[] MedianPath = { Axilla, Vector3.Lerp(Shoulder, Elbow, 0.55f) + new Vector3(-0.012f, 0, 0.016f), Elbow + new Vector3(-0.008f, 0.0f, 0.022f), Vector3.Lerp(Elbow, Wrist, 0.5f) + new Vector3(-0.01f, 0, 0.008f), Wrist + new Vector3(-0.012f, -0.01f, 0.004f), Knuckles + new Vector3(-0.006f, 0.015f, 0.01f) };
@@ -55,31 +56,6 @@ public static class NervousSystem
 
     /// <summary>The femoral nerve from the spinal cord through the groin to its branch beside the knee.</summary>
     internal static Vector3[] FemoralBranch(Vector3 end) => new[] { FemoralGroin, Vector3.Lerp(FemoralGroin, end, 0.5f) + new Vector3(0, 0, 0.006f), end };
-
-    private static MeshData Cerebrum()
-    {
-        var c = HeadCentre + new Vector3(0, 0.03f, -0.012f);
-        Field hemisphere = Sdf.MirrorX(Sdf.Ellipsoid(c + new Vector3(0.031f, 0, 0), new Vector3(0.034f, 0.058f, 0.082f)));
-        var fissure = Sdf.RoundBox(c + new Vector3(0, 0.03f, 0), new Vector3(0.0018f, 0.05f, 0.1f), 0.001f);
-        var temporal = Sdf.MirrorX(Sdf.Ellipsoid(c + new Vector3(0.038f, -0.032f, 0.012f), new Vector3(0.028f, 0.024f, 0.045f)));
-        var brain = Sdf.Subtract(Sdf.Blend(0.012f, hemisphere, temporal), fissure, 0.004f);
-        Field folded = p =>
-        {
-            float d = brain(p);
-            float n = Noise.Smooth(p, 70f, 11) * 0.6f + Noise.Smooth(p, 140f, 23) * 0.4f;
-            return d + 0.0035f * MathF.Abs(2 * n - 1) - 0.0012f;
-        };
-        var b = new Bounds(c + new Vector3(-0.075f, -0.07f, -0.1f), c + new Vector3(0.075f, 0.075f, 0.1f));
-        return SurfaceNets.Mesh(folded, b, 0.006f);
-    }
-
-    private static MeshData Cerebellum()
-    {
-        var c = HeadCentre + new Vector3(0, -0.036f, -0.05f);
-        var lobes = Sdf.MirrorX(Sdf.Ellipsoid(c + new Vector3(0.021f, 0, 0), new Vector3(0.028f, 0.02f, 0.026f)));
-        Field ridged = p => lobes(p) + 0.0012f * MathF.Sin((p.Y - c.Y) * 900f);
-        return SurfaceNets.Mesh(ridged, new Bounds(c - new Vector3(0.06f, 0.03f, 0.035f), c + new Vector3(0.06f, 0.03f, 0.035f)), 0.0046f);
-    }
 
     internal static List<Vector3> SpinalCordPath()
     {
