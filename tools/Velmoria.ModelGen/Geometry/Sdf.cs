@@ -109,6 +109,22 @@ public static class Sdf
         return b + (a - b) * h - k * h * (1f - h);
     }
 
+    public static float SmoothMax(float a, float b, float k) => -SmoothMin(-a, -b, k);
+
+    /// <summary>How deep a groove lies at <paramref name="distance"/> from its line: rounded, zero beyond <paramref name="halfWidth"/>.</summary>
+    public static float Groove(float distance, float depth, float halfWidth)
+    {
+        float u = distance / halfWidth;
+        return u >= 1f ? 0f : depth * (1f - u * u) * (1f - u * u);
+    }
+
+    /// <summary>0 below 0, 1 above 1, an S-curve between.</summary>
+    public static float Smoothstep(float t)
+    {
+        t = Math.Clamp(t, 0f, 1f);
+        return t * t * (3f - 2f * t);
+    }
+
     public static Vector3 Gradient(Field f, Vector3 p, float eps)
     {
         var dx = new Vector3(eps, 0, 0);

@@ -9,6 +9,13 @@ namespace Velmoria.ModelGen.Geometry;
 /// </summary>
 public static class SurfaceNets
 {
+    /// <summary>
+    /// Meshes finely enough for small folds and grooves, then thins the mesh to about <paramref name="triangles"/>
+    /// where that moves its surface by at most <paramref name="maxDistance"/>, so detail costs triangles only where it is.
+    /// </summary>
+    public static MeshData Mesh(Field field, Bounds bounds, float cell, int triangles, float maxDistance) =>
+        MeshSimplifier.Simplify(Mesh(field, bounds, cell), triangles, maxDistance);
+
     public static MeshData Mesh(Field field, Bounds bounds, float cell)
     {
         var b = bounds.Expand(cell * 2);

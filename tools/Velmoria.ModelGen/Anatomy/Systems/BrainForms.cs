@@ -29,8 +29,7 @@ public static class BrainForms
         Field brain = Sdf.Subtract(hemispheres, fissure, 0.0035f);
         Field folded = p => brain(p) + Sulci(p - c);
         var b = new Bounds(c + new Vector3(-0.072f, -0.066f, -0.096f), c + new Vector3(0.072f, 0.064f, 0.08f));
-        var fine = SurfaceNets.Mesh(folded, b, CerebrumCell);
-        return MeshSimplifier.Simplify(fine, CerebrumTriangles, 0.006f);
+        return SurfaceNets.Mesh(folded, b, CerebrumCell, CerebrumTriangles, 0.006f);
     }
 
     /// <summary>
@@ -42,13 +41,13 @@ public static class BrainForms
         float back = Math.Clamp(-q.Z / 0.08f, -1f, 1f);
         var scaled = new Vector3((q.X - 0.012f) / (1f + 0.09f * back), q.Y - 0.006f, q.Z + 0.006f);
         float dome = Sdf.Ellipsoid(Vector3.Zero, new Vector3(0.052f, 0.056f, 0.082f))(scaled);
-        float medial = -Sdf.SmoothMin(-dome, q.X, 0.006f);
+        float medial = Sdf.SmoothMax(dome, -q.X, 0.006f);
         float floor = -0.026f - 0.018f * Math.Clamp((0.01f - q.Z) / 0.06f, 0f, 1f);
-        float upper = -Sdf.SmoothMin(-medial, q.Y - floor, 0.012f);
+        float upper = Sdf.SmoothMax(medial, floor - q.Y, 0.012f);
         var pole = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.28f) * Quaternion.CreateFromAxisAngle(Vector3.UnitY, -0.12f);
         float temporal = Sdf.Ellipsoid(new Vector3(0.046f, -0.03f, 0.0f), new Vector3(0.021f, 0.021f, 0.047f), pole)(q);
         float lobes = Sdf.SmoothMin(upper, temporal, 0.006f);
-        return lobes + Groove(LateralSulcusDistance(q), 0.0045f, 0.0024f) * Smooth01((q.X - 0.03f) / 0.012f);
+        return lobes + Sdf.Groove(LateralSulcusDistance(q), 0.0045f, 0.0024f) * Sdf.Smoothstep((q.X - 0.03f) / 0.012f);
     }
 
     /// <summary>How far, seen from the side, a point lies from the lateral sulcus above the temporal lobe.</summary>
@@ -73,9 +72,9 @@ public static class BrainForms
         float across = MathF.Abs(wave) / (WaveNumber * MathF.Sqrt(Waves.Length / 2f));
         float ax = MathF.Abs(q.X);
         float central = MathF.Abs(q.Z - (0.002f + 0.28f * (q.Y - 0.05f)) + 0.004f * MathF.Sin(q.Y * 260f));
-        float centralDepth = Groove(central, 0.0036f, 0.0016f) * Smooth01((q.Y + 0.012f) / 0.012f);
-        float folds = Groove(across, 0.003f, 0.0021f);
-        float fade = Smooth01((ax - 0.004f) / 0.006f);
+        float centralDepth = Sdf.Groove(central, 0.0036f, 0.0016f) * Sdf.Smoothstep((q.Y + 0.012f) / 0.012f);
+        float folds = Sdf.Groove(across, 0.003f, 0.0021f);
+        float fade = Sdf.Smoothstep((ax - 0.004f) / 0.006f);
         return MathF.Max(folds, centralDepth) * fade;
     }
 
@@ -87,19 +86,6 @@ public static class BrainForms
         var dir = new Vector3(MathF.Sin(theta) * MathF.Cos(phi), MathF.Cos(theta), MathF.Sin(theta) * MathF.Sin(phi));
         return (dir * WaveNumber, 2f * MathF.PI * Noise.Hash(i, 2, 0, 41));
     }).ToArray();
-
-    /// <summary>A groove's depth at <paramref name="distance"/> from its line: rounded, zero beyond <paramref name="halfWidth"/>.</summary>
-    static float Groove(float distance, float depth, float halfWidth)
-    {
-        float u = distance / halfWidth;
-        return u >= 1f ? 0f : depth * (1f - u * u) * (1f - u * u);
-    }
-
-    static float Smooth01(float t)
-    {
-        t = Math.Clamp(t, 0f, 1f);
-        return t * t * (3f - 2f * t);
-    }
 
     /// <summary>
     /// Both cerebellar hemispheres in one surface: each slice across the body (a sagittal section) is drawn round a
@@ -119,9 +105,9 @@ public static class BrainForms
             var dir = new Vector2(MathF.Cos(around), MathF.Sin(around));
             float reach = RayToEllipse(hub, dir, new Vector2(radii.Y, radii.Z));
             float x = radii.X * MathF.Cos(polar);
-            float forward = Smooth01((dir.Y - 0.35f) / 0.4f);
+            float forward = Sdf.Smoothstep((dir.Y - 0.35f) / 0.4f);
             float groove = column % perFolium == 0 ? 0.07f * (1f - forward) : 0f;
-            float vermis = 0.2f * MathF.Exp(-x * x / 0.00008f) * Smooth01((0.3f - dir.Y) / 0.6f);
+            float vermis = 0.2f * MathF.Exp(-x * x / 0.00008f) * Sdf.Smoothstep((0.3f - dir.Y) / 0.6f);
             float ring = MathF.Pow(MathF.Max(0f, MathF.Sin(polar)), 0.75f) * reach * (1f - groove - vermis);
             var yz = hub + dir * ring;
             return c + new Vector3(x, yz.X, yz.Y);

@@ -38,10 +38,10 @@ public static class DigestiveSystem
             Shapes.Ellipsoid(c + new Vector3(0.012f, -0.094f, 0.05f), new Vector3(0.006f, 0.0045f, 0.01f), 8, 5),
         })));
         s.Part("Esophagus", Gullet, Shapes.Tube(EsophagusPath, t => 0.0075f, 8, 30));
-        s.Part("Stomach", StomachWall, Stomach());
-        s.Part("Liver", LiverTissue, Liver());
-        s.Part("Gallbladder", Bile, Shapes.Ellipsoid(new Vector3(-0.038f, 1.045f, 0.062f), new Vector3(0.011f, 0.022f, 0.011f), 10, 8, Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.6f), d => 1f - 0.3f * MathF.Max(0, d.Y)));
-        s.Part("Pancreas", PancreasTissue, Shapes.Tube(new[] { new Vector3(-0.03f, 1.005f, 0.01f), new Vector3(0.01f, 1.02f, -0.005f), new Vector3(0.05f, 1.04f, -0.012f), new Vector3(0.085f, 1.055f, -0.02f) }, t => 0.014f - 0.007f * t, 10, 16, 0.65f, Vector3.UnitY));
+        s.Part("Stomach", StomachWall, DigestiveOrganForms.Stomach(StomachPath));
+        s.Part("Liver", LiverTissue, DigestiveOrganForms.Liver());
+        s.Part("Gallbladder", Bile, Shapes.Ellipsoid(new Vector3(-0.04f, 1.053f, 0.056f), new Vector3(0.011f, 0.022f, 0.011f), 10, 8, Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.6f), d => 1f - 0.3f * MathF.Max(0, d.Y)));
+        s.Part("Pancreas", PancreasTissue, DigestiveOrganForms.Pancreas());
         s.Part("Duodenum", Duodenal, Shapes.Tube(DuodenumPath, t => 0.0105f, 10, 24));
         s.Part("Small_Intestine", SmallBowel, SmallIntestine());
         s.Part("Large_Intestine", Colon, LargeIntestine());
@@ -77,18 +77,6 @@ public static class DigestiveSystem
 
     public static readonly Vector3[] RectumPath = { new(0.01f, 0.875f, -0.035f), new(0.0f, 0.855f, -0.042f), new(0, 0.835f, -0.035f) };
 
-    private static MeshData Stomach() => Shapes.Tube(StomachPath, t => 0.013f + 0.024f * MathF.Sin(MathF.Min(1f, t * 1.4f) * MathF.PI * 0.85f + 0.25f) * (1f - 0.55f * t), 14, 30);
-
-    /// <summary>A wedge under the right ribs, domed on top, whose thin left lobe reaches over the stomach.</summary>
-    private static MeshData Liver() => Shapes.Ellipsoid(new Vector3(-0.022f, 1.095f, 0.012f), new Vector3(0.1f, 0.05f, 0.064f), 26, 14,
-        Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.1f), d =>
-        {
-            float left = MathF.Max(0, d.X);
-            float wedge = 1f - 0.5f * left * left * MathF.Max(0, -d.Y + 0.3f) - 0.25f * left * left;
-            float flatBottom = d.Y < 0 ? 1f - 0.3f * (-d.Y) : 1f;
-            return wedge * flatBottom;
-        });
-
     /// <summary>
     /// Loops packed in the middle of the belly: the gut winds across and back in four rows that sway up,
     /// down, in and out by a fixed-seed noise, so the coil looks tangled rather than stacked.
@@ -116,5 +104,5 @@ public static class DigestiveSystem
     }
 
     private static MeshData LargeIntestine() =>
-        Shapes.Tube(ColonPath, t => (0.019f - 0.007f * t) * (1f + 0.1f * MathF.Abs(MathF.Sin(t * MathF.PI * 26))), 10, 110);
+        Shapes.Tube(ColonPath, t => (0.019f - 0.007f * t) * (0.88f + 0.2f * MathF.Sqrt(MathF.Abs(MathF.Sin(t * MathF.PI * 26)))), 10, 110);
 }
