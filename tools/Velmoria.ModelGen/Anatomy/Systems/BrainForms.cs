@@ -17,8 +17,8 @@ public static class BrainForms
     public static readonly Vector3 CerebellumCentre = HeadCentre + new Vector3(0, -0.036f, -0.05f);
 
     /// <summary>The cerebrum is meshed finely enough for its sulci, then thinned to this many triangles.</summary>
-    const int CerebrumTriangles = 9000;
-    const float CerebrumCell = 0.0016f;
+    const int CerebrumTriangles = 7600;
+    const float CerebrumCell = 0.0019f;
 
     public static MeshData Cerebrum()
     {
@@ -72,15 +72,15 @@ public static class BrainForms
         float across = MathF.Abs(wave) / (WaveNumber * MathF.Sqrt(Waves.Length / 2f));
         float ax = MathF.Abs(q.X);
         float central = MathF.Abs(q.Z - (0.002f + 0.28f * (q.Y - 0.05f)) + 0.004f * MathF.Sin(q.Y * 260f));
-        float centralDepth = Sdf.Groove(central, 0.0036f, 0.0016f) * Sdf.Smoothstep((q.Y + 0.012f) / 0.012f);
-        float folds = Sdf.Groove(across, 0.003f, 0.0021f);
+        float centralDepth = Sdf.Groove(central, 0.0034f, 0.0026f) * Sdf.Smoothstep((q.Y + 0.012f) / 0.012f);
+        float folds = Sdf.Groove(across, 0.0027f, 0.003f);
         float fade = Sdf.Smoothstep((ax - 0.004f) / 0.006f);
         return MathF.Max(folds, centralDepth) * fade;
     }
 
-    const float WaveNumber = 2 * MathF.PI / 0.028f;
+    const float WaveNumber = 2 * MathF.PI / 0.032f;
 
-    static readonly (Vector3 K, float Phase)[] Waves = Enumerable.Range(0, 7).Select(i =>
+    static readonly (Vector3 K, float Phase)[] Waves = Enumerable.Range(0, 5).Select(i =>
     {
         float theta = MathF.Acos(2f * Noise.Hash(i, 0, 0, 41) - 1f), phi = 2f * MathF.PI * Noise.Hash(i, 1, 0, 41);
         var dir = new Vector3(MathF.Sin(theta) * MathF.Cos(phi), MathF.Cos(theta), MathF.Sin(theta) * MathF.Sin(phi));
@@ -94,8 +94,8 @@ public static class BrainForms
     /// </summary>
     public static MeshData Cerebellum()
     {
-        const int folia = 32, perFolium = 3, slices = 15;
-        var c = CerebellumCentre + new Vector3(0, 0.004f, 0);
+        const int folia = 32, perFolium = 3, slices = 12;
+        var c = CerebellumCentre + new Vector3(0, 0.008f, 0.003f);
         var radii = new Vector3(0.05f, 0.024f, 0.027f);
         var hub = new Vector2(0.002f, 0.016f);
         return GridSurface.Build(folia * perFolium, slices + 1, (row, column) =>
@@ -105,8 +105,9 @@ public static class BrainForms
             var dir = new Vector2(MathF.Cos(around), MathF.Sin(around));
             float reach = RayToEllipse(hub, dir, new Vector2(radii.Y, radii.Z));
             float x = radii.X * MathF.Cos(polar);
-            float forward = Sdf.Smoothstep((dir.Y - 0.35f) / 0.4f);
-            float groove = column % perFolium == 0 ? 0.07f * (1f - forward) : 0f;
+            float forward = Sdf.Smoothstep((dir.Y + 0.2f) / 0.5f);
+            float side = Sdf.Smoothstep((MathF.Sin(polar) - 0.3f) / 0.4f);
+            float groove = column % perFolium == 0 ? 0.07f * (1f - forward) * side : 0f;
             float vermis = 0.2f * MathF.Exp(-x * x / 0.00008f) * Sdf.Smoothstep((0.3f - dir.Y) / 0.6f);
             float ring = MathF.Pow(MathF.Max(0f, MathF.Sin(polar)), 0.75f) * reach * (1f - groove - vermis);
             var yz = hub + dir * ring;
@@ -140,8 +141,8 @@ public static class BrainForms
 
     public static MeshData Brainstem(IReadOnlyList<Vector3> cord, float cordRadius)
     {
-        var stem = Shapes.Tube(BrainstemPath(cord), t => 0.011f + (cordRadius - 0.011f) * MathF.Pow(t, 1.3f), 10, 16);
-        var pons = Shapes.Ellipsoid(HeadCentre + new Vector3(0, -0.011f, -0.016f), new Vector3(0.0135f, 0.012f, 0.0095f), 12, 8);
+        var stem = Shapes.Tube(BrainstemPath(cord), t => 0.011f + (cordRadius - 0.011f) * MathF.Pow(t, 1.3f), 8, 12);
+        var pons = Shapes.Ellipsoid(HeadCentre + new Vector3(0, -0.011f, -0.016f), new Vector3(0.015f, 0.012f, 0.0085f), 12, 8);
         return MeshData.Merge(new[] { stem, pons });
     }
 }

@@ -17,7 +17,7 @@ public static class DigestiveOrganForms
     /// </summary>
     public static MeshData Liver()
     {
-        var right = Sdf.Ellipsoid(new Vector3(-0.066f, 1.096f, 0.008f), new Vector3(0.058f, 0.052f, 0.066f));
+        var right = Sdf.Ellipsoid(new Vector3(-0.062f, 1.098f, 0.004f), new Vector3(0.055f, 0.051f, 0.06f));
         var left = Sdf.Ellipsoid(new Vector3(0.008f, 1.114f, 0.02f), new Vector3(0.072f, 0.032f, 0.054f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.12f));
         var lobes = Sdf.Blend(0.03f, right, left);
         var visceral = Vector3.Normalize(new Vector3(0.32f, -1f, -0.42f));
@@ -30,7 +30,7 @@ public static class DigestiveOrganForms
             return d + Sdf.Groove(MathF.Abs(p.X + 0.004f - 0.15f * (p.Y - 1.1f)), 0.0035f, 0.006f) * front;
         };
         var bounds = new Bounds(new Vector3(-0.13f, 1.03f, -0.065f), new Vector3(0.09f, 1.155f, 0.085f));
-        return SurfaceNets.Mesh(liver, bounds, 0.0025f, 1000, 0.004f);
+        return SurfaceNets.Mesh(liver, bounds, 0.0025f, 1000, 0.007f);
     }
 
     /// <summary>

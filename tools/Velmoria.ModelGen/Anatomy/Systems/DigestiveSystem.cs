@@ -81,7 +81,7 @@ public static class DigestiveSystem
     /// Loops packed in the middle of the belly: the gut winds across and back in four rows that sway up,
     /// down, in and out by a fixed-seed noise, so the coil looks tangled rather than stacked.
     /// </summary>
-    private static MeshData SmallIntestine() => Shapes.Tube(SmallIntestinePath(), t => 0.0102f, 7, 200);
+    private static MeshData SmallIntestine() => Shapes.Tube(SmallIntestinePath(), t => 0.0102f, 7, 160);
 
     public static List<Vector3> SmallIntestinePath()
     {

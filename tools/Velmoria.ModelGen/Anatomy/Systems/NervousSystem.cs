@@ -65,12 +65,12 @@ public static class NervousSystem
         return path.Where((_, i) => i % 2 == 0).ToList();
     }
 
-    private static MeshData ArmNerve(Vector3[] points) => Shapes.Tube(points, t => 0.0032f - 0.0012f * t, 6, 30);
+    private static MeshData ArmNerve(Vector3[] points) => Shapes.Tube(points, t => 0.0032f - 0.0012f * t, 6, 20);
 
     private static MeshData BrachialPlexus()
     {
         var parts = new List<MeshData>();
-        for (int k = 0; k < 5; k++) parts.Add(Shapes.Tube(PlexusRoot(k), t => 0.0035f, 6, 12));
+        for (int k = 0; k < 5; k++) parts.Add(Shapes.Tube(PlexusRoot(k), t => 0.0035f, 5, 12));
         return MeshData.Merge(parts);
     }
 
@@ -80,15 +80,15 @@ public static class NervousSystem
         for (int i = 0; i < 12; i++)
         {
             var path = SkeletalSystem.RibPath(i, out _).Select(p => p + new Vector3(0, -0.008f, 0)).ToList();
-            parts.Add(Shapes.Tube(path, t => 0.0018f, 4, 10));
+            parts.Add(Shapes.Tube(path, t => 0.0018f, 4, 7));
         }
         return BothSides(MeshData.Merge(parts));
     }
 
     private static MeshData FemoralNerve()
     {
-        var parts = new List<MeshData> { Shapes.Tube(FemoralTrunk, t => 0.004f, 6, 12) };
-        foreach (var end in FemoralEnds) parts.Add(Shapes.Tube(FemoralBranch(end), t => 0.0028f - 0.0012f * t, 5, 12));
+        var parts = new List<MeshData> { Shapes.Tube(FemoralTrunk, t => 0.004f, 6, 9) };
+        foreach (var end in FemoralEnds) parts.Add(Shapes.Tube(FemoralBranch(end), t => 0.0028f - 0.0012f * t, 5, 9));
         return MeshData.Merge(parts);
     }
 }
