@@ -10,7 +10,10 @@ public class resizingHoloMode : Behaviour
 
     public float sizeX, sizeY;
 
-    protected override void Start()
+    protected override void Start() => Fit();
+
+    /// <summary>The fit of the start, made again by whoever sees the screen change size (a desktop window).</summary>
+    public void Fit()
     {
         sizeX = Screen.Width;
         sizeY = Screen.Height;

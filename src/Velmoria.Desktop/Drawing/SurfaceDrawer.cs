@@ -13,24 +13,31 @@ namespace Velmoria.Desktop.Drawing;
 /// light stand-in), opaque surfaces
 /// first, then faded ones from back to front with depth writes off (see <see cref="SurfacePasses"/>).
 /// Particle systems take their place among the faded surfaces by the distance of their object.
+/// The key light comes from the camera's upper left unless a <see cref="LightAnchor"/> above the renderer
+/// holds it in its own frame; a mirrored renderer (negative scale) has its winding, and so its culling, turned.
 /// </summary>
 public sealed unsafe class SurfaceDrawer : IDisposable
 {
-    private readonly struct Item(Renderer renderer, Raylib_cs.Mesh part, EngineMaterial material, Matrix4x4 model, float distance)
+    private readonly struct Item(Renderer renderer, Raylib_cs.Mesh part, EngineMaterial material, Matrix4x4 model, float distance, Vector3 light)
     {
         public readonly Renderer Renderer = renderer;
         public readonly Raylib_cs.Mesh Part = part;
         public readonly EngineMaterial Material = material;
         public readonly Matrix4x4 Model = model;
         public readonly float Distance = distance;
+        /// <summary>The key light's direction in raylib space.</summary>
+        public readonly Vector3 Light = light;
+        public readonly bool Mirrored = model.GetDeterminant() < 0f;
     }
+
+    private const int CullFront = 0, CullBack = 1;
 
     private readonly MeshCache _meshes;
     private readonly TextureCache _textures;
     private readonly LitShader _shader;
     private readonly List<Item> _opaque = new(), _blended = new();
     private readonly ParticleDrawer _particles = new();
-    private Vector3 _cameraPosition, _cameraRight, _cameraUp, _cameraForward;
+    private Vector3 _cameraPosition, _cameraRight, _cameraUp, _cameraForward, _cameraLight, _lightSet;
     private RaylibMaterial _material;
     private readonly Raylib_cs.Texture2D _white;
 
@@ -68,10 +75,10 @@ public sealed unsafe class SurfaceDrawer : IDisposable
         (_cameraPosition, _cameraForward) = (cameraPosition, forward);
         _cameraRight = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitX, cameraToWorld));
         _cameraUp = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitY, cameraToWorld));
+        _cameraLight = RaylibSpace.Direction(Vector3.Normalize(Vector3.TransformNormal(LightAnchor.CameraKeyLight, cameraToWorld)));
         Collect(renderers, camera, cameraPosition, forward);
 
-        var keyLight = Vector3.Normalize(Vector3.TransformNormal(new Vector3(0.45f, -0.6f, 0.65f), cameraToWorld));
-        _shader.SetLight(RaylibSpace.Direction(keyLight));
+        SetLight(_cameraLight);
         _shader.SetViewPosition(RaylibSpace.Point(cameraPosition));
         DrawnSurfaces = 0;
         DrawnTriangles = 0;
@@ -93,6 +100,7 @@ public sealed unsafe class SurfaceDrawer : IDisposable
         foreach (var item in _blended) DrawItem(item);
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullBack);
         _opaque.Clear();
         _blended.Clear();
     }
@@ -126,6 +134,8 @@ public sealed unsafe class SurfaceDrawer : IDisposable
             var drawn = DetailLevel.Choose(mesh, pixelsPerUnit, DetailLevel.IsFaint(materials));
             var parts = _meshes.Get(drawn);
             var model = RaylibSpace.Model(world);
+            var anchor = LightAnchor.Above(r);
+            var light = anchor == null ? _cameraLight : RaylibSpace.Direction(anchor.WorldDirection);
             for (int i = 0; i < parts.Length; i++)
             {
                 if (parts[i].VertexCount == 0) continue;
@@ -133,7 +143,7 @@ public sealed unsafe class SurfaceDrawer : IDisposable
                 if (m != null && m.IsDestroyed) m = null;
                 var pass = SurfacePasses.Of(m);
                 if (pass == SurfacePass.None) continue;
-                (pass == SurfacePass.Opaque ? _opaque : _blended).Add(new Item(r, parts[i], m, model, distance));
+                (pass == SurfacePass.Opaque ? _opaque : _blended).Add(new Item(r, parts[i], m, model, distance, light));
             }
         }
     }
@@ -147,7 +157,7 @@ public sealed unsafe class SurfaceDrawer : IDisposable
         var bounds = particles.Bounds;
         if (!FrustumTest.MayBeVisible(bounds, viewProjection)) { CulledSurfaces++; return; }
         float distance = Vector3.Dot(bounds.Center - cameraPosition, forward);
-        _blended.Add(new Item(particles, default, material, Matrix4x4.Identity, distance));
+        _blended.Add(new Item(particles, default, material, Matrix4x4.Identity, distance, _cameraLight));
     }
 
     private static float LargestScale(Matrix4x4 world)
@@ -169,6 +179,8 @@ public sealed unsafe class SurfaceDrawer : IDisposable
         var m = item.Material;
         var colour = m?.Color ?? Engine.Color.White;
         if (m != null && m.DoubleSided) Rlgl.DisableBackfaceCulling(); else Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(item.Mirrored ? CullFront : CullBack);
+        if (item.Light != _lightSet) SetLight(item.Light);
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.Colour(colour);
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture =
             m?.MainTexture != null && _textures.TryGet(m.MainTexture, out var tex) ? tex : _white;
@@ -178,6 +190,12 @@ public sealed unsafe class SurfaceDrawer : IDisposable
         Raylib.DrawMesh(item.Part, _material, item.Model);
         DrawnSurfaces++;
         DrawnTriangles += item.Part.TriangleCount;
+    }
+
+    private void SetLight(Vector3 direction)
+    {
+        _shader.SetLight(direction);
+        _lightSet = direction;
     }
 
     public void Dispose()

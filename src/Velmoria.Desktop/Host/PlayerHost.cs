@@ -199,6 +199,7 @@ public sealed class PlayerHost : IScriptTarget
     void IScriptTarget.SetCardVisible(string card, bool visible) => _cards.SetVisible(card, visible);
     void IScriptTarget.MoveCard(string card, Vector2 metres) => _cards.Move(card, metres.X, metres.Y);
     void IScriptTarget.TurnCard(string card, float degrees) => _cards.Turn(card, degrees);
+    void IScriptTarget.ResizeWindow(int width, int height) => WindowResize.To(width, height);
     void IScriptTarget.RequestScreenshot(string path) => _pendingShots.Add(path);
     void IScriptTarget.RequestQuit() => _quit = true;
 }

@@ -19,6 +19,9 @@ public interface IScriptTarget
     /// <summary>Turns a card on the desk by degrees, anticlockwise as seen from above.</summary>
     void TurnCard(string card, float degrees);
 
+    /// <summary>Gives the window a new size; the scene sees it from the next frame on.</summary>
+    void ResizeWindow(int width, int height);
+
     /// <summary>Asks for a PNG of the next frame drawn.</summary>
     void RequestScreenshot(string path);
 

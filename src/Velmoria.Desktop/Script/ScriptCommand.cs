@@ -24,5 +24,7 @@ public sealed record CardMoveCommand(int Line, string Card, Vector2 Metres) : Sc
 public sealed record CardTurnCommand(int Line, string Card, float Degrees) : ScriptCommand(Line);
 /// <summary>Turns the view (the main camera) by degrees to the right and up, as a head in the headset turns.</summary>
 public sealed record LookCommand(int Line, float Right, float Up) : ScriptCommand(Line);
+/// <summary>Resizes the window to <see cref="Width"/> × <see cref="Height"/> pixels, as a user dragging its edge.</summary>
+public sealed record ResizeCommand(int Line, int Width, int Height) : ScriptCommand(Line);
 public sealed record ScreenshotCommand(int Line, string Path) : ScriptCommand(Line);
 public sealed record QuitCommand(int Line) : ScriptCommand(Line);

@@ -60,6 +60,7 @@ public static class ScriptParser
         ["hold"] = "hold NAME SECONDS",
         ["card"] = "card NAME show|hide|move X Y|turn DEG",
         ["look"] = "look RIGHT UP",
+        ["resize"] = "resize WIDTH HEIGHT",
         ["screenshot"] = "screenshot PATH",
         ["quit"] = "quit",
     };
@@ -85,6 +86,7 @@ public static class ScriptParser
                 "key" => new KeyCommand(line, Key(1)),
                 "hold" => new HoldCommand(line, Key(1), Seconds(2)),
                 "look" => new LookCommand(line, Number(1, "angle"), Number(2, "angle")),
+                "resize" => new ResizeCommand(line, Pixels(1), Pixels(2)),
                 "screenshot" => new ScreenshotCommand(line, words[1]),
                 _ => new QuitCommand(line),
             };
@@ -120,6 +122,14 @@ public static class ScriptParser
             if (!float.TryParse(words[index], NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !float.IsFinite(v))
                 throw Fail($"{what} \"{words[index]}\" is not a number");
             return v;
+        }
+
+        /// <summary>A window side in whole pixels, from 100 to 8000.</summary>
+        private int Pixels(int index)
+        {
+            var n = Number(index, "size");
+            if (n != MathF.Floor(n) || n < 100f || n > 8000f) throw Fail($"size {words[index]} is not a whole number of pixels from 100 to 8000");
+            return (int)n;
         }
 
         private Vector2 Point(int index) => new(Number(index, "coordinate"), Number(index + 1, "coordinate"));

@@ -150,6 +150,10 @@ public sealed class ScriptPlayer
                 TurnView(look.Right, look.Up);
                 break;
 
+            case ResizeCommand resize:
+                _target.ResizeWindow(resize.Width, resize.Height);
+                break;
+
             case ScreenshotCommand shot:
                 _target.RequestScreenshot(shot.Path);
                 yield return true;

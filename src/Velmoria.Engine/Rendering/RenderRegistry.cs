@@ -14,6 +14,9 @@ public sealed class RenderRegistry : EngineSystem
 
     public IReadOnlyList<Renderer> Renderers => _renderers;
 
+    /// <summary>Live <see cref="LightAnchor"/>s: while there are none, no renderer needs to look for one.</summary>
+    public int LightAnchorCount { get; internal set; }
+
     public IReadOnlyList<Camera> Cameras
     {
         get

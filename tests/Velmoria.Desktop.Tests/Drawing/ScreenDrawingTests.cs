@@ -147,6 +147,60 @@ public class ScreenDrawingTests
         Assert.True(p.B > 100 && p.R < 20, $"the wall hides the cloud, got {p}");
     }
 
+    /// <summary>A grey ball of radius 1 at <paramref name="position"/>, scaled by <paramref name="scale"/>, under <paramref name="parent"/> if given.</summary>
+    private static void Ball(string name, Vector3 position, Vector3 scale, Engine.Transform parent = null)
+    {
+        var o = new SceneObject(name);
+        if (parent != null) o.Transform.SetParent(parent, false);
+        o.Transform.Position = position;
+        o.Transform.LocalScale = scale;
+        o.AddComponent<MeshFilter>().SharedMesh = Velmoria.Desktop.Demo.DemoMeshes.Sphere(1f, 32, 24);
+        o.AddComponent<MeshRenderer>().SharedMaterial = new Engine.Material(name) { Color = new Color(0.7f, 0.7f, 0.7f, 1f) };
+    }
+
+    /// <summary>Brightness (R + G + B) of a pixel, x from the left and y from the bottom.</summary>
+    private static int Brightness(Color32[] pixels, int x, int y) => pixels[y * W + x].R + pixels[y * W + x].G + pixels[y * W + x].B;
+
+    [WindowFact]
+    public void AMirroredSurfaceShowsItsOutsideLitAsTheSameSurfaceUnmirrored()
+    {
+        Color32[] Draw(Vector3 scale) => DrawOnce(() =>
+        {
+            CameraAt(new Vector3(0, 0, -5), Color.Black, new Rect(0, 0, 1, 1));
+            Ball("Ball", Vector3.Zero, scale);
+        });
+        var plain = Draw(Vector3.One);
+        var mirrored = Draw(new Vector3(-1, 1, 1));
+        int differences = 0, samples = 0;
+        for (int y = 18; y <= 42; y += 2)
+            for (int x = 28; x <= 52; x += 2)
+            {
+                differences += Math.Abs(Brightness(plain, x, y) - Brightness(mirrored, x, y));
+                samples++;
+            }
+        Assert.True(Brightness(mirrored, 36, 34) > 300, $"the mirrored ball's lit side faces the viewer: {mirrored[34 * W + 36]}");
+        Assert.True(differences / samples < 12, $"the mirrored ball differs from the plain one by {differences / samples} per pixel");
+    }
+
+    [WindowFact]
+    public void ALightAnchorHoldsTheKeyLightInItsOwnFrameWhileOtherSurfacesKeepTheCamerasLight()
+    {
+        var pixels = DrawOnce(() =>
+        {
+            CameraAt(new Vector3(0, 0, -5), Color.Black, new Rect(0, 0, 1, 1));
+            var upsideDown = new SceneObject("UpsideDown");
+            upsideDown.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
+            upsideDown.AddComponent<LightAnchor>();
+            Ball("Anchored", new Vector3(-1.6f, 0, 0), Vector3.One, upsideDown.Transform);
+            Ball("Free", new Vector3(1.6f, 0, 0), Vector3.One);
+        });
+        // The camera's key light comes from the upper left; turned half round with its anchor, from the lower right.
+        int freeUpperLeft = Brightness(pixels, 57 - 6, 30 + 6), freeLowerRight = Brightness(pixels, 57 + 6, 30 - 6);
+        int anchoredUpperLeft = Brightness(pixels, 23 - 6, 30 + 6), anchoredLowerRight = Brightness(pixels, 23 + 6, 30 - 6);
+        Assert.True(freeUpperLeft > freeLowerRight + 60, $"the free ball is lit from the upper left: {freeUpperLeft} against {freeLowerRight}");
+        Assert.True(anchoredLowerRight > anchoredUpperLeft + 60, $"the anchored ball is lit from the lower right: {anchoredLowerRight} against {anchoredUpperLeft}");
+    }
+
     private static void Panel(string name, Vector3 position, Color colour)
     {
         var o = new SceneObject(name);

@@ -34,6 +34,23 @@ public class HologramWindowTests
     }
 
     [WindowFact]
+    public void After_the_window_is_resized_the_four_hearts_stand_around_its_new_middle()
+    {
+        using var run = new PlayerRun();
+        var shot = run.PathIn("resized.png");
+        run.Start("--scene", "HoloMode", "--size", "540x960", "--script", run.Script(
+            "wait 0.5", "tap 270 440", "wait 0.3", "resize 1280 720", "wait 0.3", $"screenshot {shot}", "quit"));
+
+        Assert.Equal(0, run.ExitCode);
+        var image = PlayerRun.ReadPng(shot);
+        Assert.Equal((1280, 720), (image.Width, image.Height));
+        int cx = 640, cy = 360, d = (int)(0.29f * 720);
+        Assert.Equal(0, RedAround(image, cx, cy, 10));
+        foreach (var (x, y) in new[] { (cx, cy - d), (cx - d, cy), (cx, cy + d), (cx + d, cy) })
+            Assert.True(RedAround(image, x, y, 12) > 300, $"a heart is drawn around ({x}, {y}) of the resized window");
+    }
+
+    [WindowFact]
     public void From_the_view_the_strip_comes_back_and_its_back_button_opens_the_camera_scene_behind_the_percentage()
     {
         using var run = new PlayerRun();

@@ -87,6 +87,10 @@ public class ScriptParserTests
     [InlineData("card SkeletalSingleMarker turn left", "angle \"left\" is not a number")]
     [InlineData("card SkeletalSingleMarker show now", "expected 2 arguments: card NAME show|hide")]
     [InlineData("card NoSuchCard move 1 2", "unknown card \"NoSuchCard\"")]
+    [InlineData("resize 1280", "expected 2 arguments: resize WIDTH HEIGHT")]
+    [InlineData("resize 1280 720.5", "size 720.5 is not a whole number of pixels from 100 to 8000")]
+    [InlineData("resize 50 720", "size 50 is not a whole number")]
+    [InlineData("resize 1280 9000", "size 9000 is not a whole number")]
     public void RefusesABadLineNamingItsNumber(string badLine, string problem)
     {
         var lines = new[] { "wait 0.1", "# fine so far", badLine, "quit" };

@@ -21,6 +21,8 @@ public sealed class ScriptPlayerTests : IDisposable
         public readonly List<string> CardChanges = new();
         public void MoveCard(string card, Vector2 metres) => CardChanges.Add($"{card} moved {metres.X:0.###} {metres.Y:0.###}");
         public void TurnCard(string card, float degrees) => CardChanges.Add($"{card} turned {degrees:0.#}");
+        public readonly List<(int Width, int Height)> WindowSizes = new();
+        public void ResizeWindow(int width, int height) => WindowSizes.Add((width, height));
         public void RequestScreenshot(string path) => Screenshots.Add(path);
         public void RequestQuit() => QuitRequested = true;
     }
@@ -151,11 +153,12 @@ public sealed class ScriptPlayerTests : IDisposable
     [Fact]
     public void CardsScreenshotsAndQuitReachTheTargetAndNothingRunsAfterQuit()
     {
-        var frames = Play("card A show", "card A move 20 -5", "card A turn 30", "screenshot a.png", "card A hide", "quit", "wait 10");
+        var frames = Play("card A show", "card A move 20 -5", "card A turn 30", "resize 1280 720", "screenshot a.png", "card A hide", "quit", "resize 540 960");
 
         Assert.Equal(new[] { ("A", true), ("A", false) }, _target.Cards);
         Assert.Equal(new[] { "A moved 0.02 -0.005", "A turned 30" }, _target.CardChanges);
         Assert.Equal(new[] { "a.png" }, _target.Screenshots);
+        Assert.Equal(new[] { (1280, 720) }, _target.WindowSizes);
         Assert.True(_target.QuitRequested);
         Assert.Single(frames);
     }

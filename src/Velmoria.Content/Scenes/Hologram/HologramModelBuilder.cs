@@ -10,12 +10,18 @@ namespace Velmoria.Content;
 /// pyramid standing on the screen shows the model upright. In the view's units (one unit across the
 /// screen's shorter side) each copy fits a box <see cref="ModelWidth"/> across and <see cref="ModelHeight"/>
 /// high (along its top) at <see cref="SlotDistance"/> from the centre, whichever way it is turned.
+/// A face of the pyramid shows its copy mirrored left to right, so every copy is drawn mirrored across its
+/// own up axis, and each is lit in its own frame: every face shows the model lit from the same side (its upper
+/// left as the viewer sees it), whichever way the copy lies on the screen and however the student turns it.
 /// </summary>
 public static class HologramModelBuilder
 {
     public const float SlotDistance = 0.29f;
     public const float ModelWidth = 0.34f, ModelHeight = 0.4f;
     public const int Views = 4;
+
+    /// <summary>The copies' mirror: left and right swap, up (away from the centre) stays.</summary>
+    public static readonly Vector3 Mirror = new(-1f, 1f, 1f);
 
     /// <summary>The copy of view <paramref name="k"/>: its place and its turn about the line of sight (k quarter turns from the top view).</summary>
     public static (Vector3 Position, Quaternion Rotation) Slot(int k)
@@ -37,6 +43,8 @@ public static class HologramModelBuilder
             var (position, rotation) = Slot(k);
             slot.Transform.LocalPosition = position;
             slot.Transform.LocalRotation = rotation;
+            slot.Transform.LocalScale = Mirror;
+            slot.AddComponent<LightAnchor>();
             var holder = Copy(entry);
             holder.Transform.SetParent(slot.Transform, false);
             holders[k] = holder.Transform;

@@ -28,6 +28,7 @@ public static class HologramSceneBuilder
         var canvas = Ui.Canvas("Canvas");
         var strip = HologramStripBuilder.Build(canvas, models, models.Select((m, i) => i < ModelNames.Length ? ModelNames[i] : m.Key).ToList());
         var view = HologramViewBuilder.Build(models);
+        camera.SceneObject.GetComponent<HologramCameraFit>().container = view.Container;
         var loader = LoaderPanel(out var loading, out var progress);
 
         control.sp = strip.Normal;

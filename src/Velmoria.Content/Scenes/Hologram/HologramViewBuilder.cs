@@ -18,6 +18,7 @@ public static class HologramViewBuilder
     {
         public SceneObject View;
         public SceneObject Models;
+        public resizingHoloMode Container;
         public PinchZoomHolo Gestures;
         public Button ToStrip;
         public Text Pinch, Tap;
@@ -28,7 +29,7 @@ public static class HologramViewBuilder
         var p = new Parts { View = new SceneObject("HologramView") };
         var container = new SceneObject("Container");
         container.Transform.SetParent(p.View.Transform, false);
-        container.AddComponent<resizingHoloMode>();
+        p.Container = container.AddComponent<resizingHoloMode>();
         p.Models = new SceneObject("Models");
         p.Models.Transform.SetParent(container.Transform, false);
 
