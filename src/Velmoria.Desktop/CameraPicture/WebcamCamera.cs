@@ -88,6 +88,7 @@ public sealed class WebcamCamera : ICameraDevice, IDisposable
         {
             if (reader.TryTake(out var frame, PictureTimeout))
             {
+                if (!_running) return; // a frame that was still on its way when the camera stopped
                 _newest = frame;
                 Interlocked.Increment(ref _frameNumber);
                 continue;

@@ -8,6 +8,9 @@ namespace Velmoria.Desktop.Tests.CameraPicture;
 public sealed class WebcamCameraTests : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
+
+    /// <summary>A webcam that waits as long as the test does for ffmpeg's first picture, which a busy machine may take seconds to send.</summary>
+    private static WebcamCamera Patient(WebcamInput input) => new(input, FfmpegLocator.FromEnvironment(), pictureTimeout: Patience);
     private readonly WebcamSources _sources = new();
 
     public void Dispose() => _sources.Dispose();
@@ -15,7 +18,7 @@ public sealed class WebcamCameraTests : IDisposable
     [RequiresFfmpegFact]
     public void TheTestPictureArrivesAtTheWebcamSizeAndKeepsMoving()
     {
-        using var camera = new WebcamCamera(_sources.TestPicture(), FfmpegLocator.FromEnvironment());
+        using var camera = Patient(_sources.TestPicture());
         Assert.Null(camera.CurrentFrame);
         Assert.True(camera.Start());
         Assert.True(camera.IsRunning);
@@ -43,7 +46,7 @@ public sealed class WebcamCameraTests : IDisposable
     [RequiresFfmpegFact]
     public void AStoppedWebcamStartsAgain()
     {
-        using var camera = new WebcamCamera(_sources.TestPicture(), FfmpegLocator.FromEnvironment());
+        using var camera = Patient(_sources.TestPicture());
         Assert.True(camera.Start());
         Assert.True(WebcamSources.WaitUntil(() => camera.FrameNumber > 0, Patience));
         camera.Stop();
@@ -89,12 +92,12 @@ public sealed class WebcamCameraTests : IDisposable
             _ => _sources.Silent(),
         };
         // The silent source is the one that must run into the picture time-out; the others must fail for their
-        // own reason first, also on a busy machine where ffmpeg takes more than a second to say it.
-        var timeout = TimeSpan.FromSeconds(source == BrokenSource.Silent ? 1 : 10);
+        // own reason first, also on a busy machine where ffmpeg takes many seconds to say it.
+        var timeout = source == BrokenSource.Silent ? TimeSpan.FromSeconds(1) : Patience;
         using var camera = new WebcamCamera(input, FfmpegLocator.FromEnvironment(), pictureTimeout: timeout);
 
         Assert.True(camera.Start());
-        Assert.True(WebcamSources.WaitUntil(() => camera.HasFailed, Patience), "the failure was not noticed");
+        Assert.True(WebcamSources.WaitUntil(() => camera.HasFailed, timeout + Patience), "the failure was not noticed");
 
         Assert.False(camera.IsRunning);
         Assert.Null(camera.CurrentFrame);

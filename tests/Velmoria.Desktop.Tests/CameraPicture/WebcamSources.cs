@@ -44,6 +44,68 @@ public sealed class WebcamSources : IDisposable
         return new WebcamInput(Name, new[] { "-f", "rawvideo", "-pix_fmt", "rgba", "-video_size", "640x480", "-i", fifo }, 640, 480);
     }
 
+    /// <summary>
+    /// A picture the test feeds and ends itself: grey frames written into a named pipe until
+    /// <see cref="FedPicture.End"/> closes it, when ffmpeg sees the picture end. Unlike a test picture of a fixed
+    /// length, it lasts exactly as long as the test needs, however slowly a busy machine runs the test.
+    /// </summary>
+    public FedPicture Fed()
+    {
+        var fifo = Path.Combine(Folder, "fed");
+        var make = Process.Start("mkfifo", new[] { fifo })!;
+        make.WaitForExit();
+        Assert.Equal(0, make.ExitCode);
+        var input = new WebcamInput(Name, new[] { "-f", "rawvideo", "-pix_fmt", "rgba", "-video_size", "640x480", "-framerate", "30", "-i", fifo }, 640, 480);
+        return new FedPicture(fifo, input);
+    }
+
+    public sealed class FedPicture : IDisposable
+    {
+        private readonly string _fifo;
+        private readonly Thread _writer;
+        private volatile bool _ending;
+        private volatile bool _connected;
+
+        public FedPicture(string fifo, WebcamInput input)
+        {
+            _fifo = fifo;
+            Input = input;
+            _writer = new Thread(Write) { IsBackground = true, Name = "fed webcam picture" };
+            _writer.Start();
+        }
+
+        public WebcamInput Input { get; }
+
+        private void Write()
+        {
+            var frame = new byte[640 * 480 * 4];
+            Array.Fill(frame, (byte)128);
+            try
+            {
+                using var pipe = new FileStream(_fifo, FileMode.Open, FileAccess.Write); // waits for ffmpeg to open it
+                _connected = true;
+                while (!_ending)
+                {
+                    pipe.Write(frame);
+                    pipe.Flush();
+                    Thread.Sleep(33);
+                }
+            }
+            catch (IOException) { } // ffmpeg went away first
+        }
+
+        /// <summary>Closes the pipe, so that ffmpeg reads the end of the picture; waits until the writer is done.</summary>
+        public void End()
+        {
+            _ending = true;
+            if (!_connected)
+                using (new FileStream(_fifo, FileMode.Open, FileAccess.Read)) { } // lets a writer still waiting for a reader go
+            _writer.Join(TimeSpan.FromSeconds(5));
+        }
+
+        public void Dispose() { if (_writer.IsAlive) End(); }
+    }
+
     /// <summary>The video4linux input aimed at a plain file, which no capture device answers from.</summary>
     public WebcamInput NotADevice()
     {

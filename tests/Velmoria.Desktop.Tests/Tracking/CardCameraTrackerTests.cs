@@ -36,17 +36,19 @@ public sealed class CardCameraTrackerTests : IDisposable
         return false;
     }
 
-    /// <summary>Shows the same picture as new frames until the worker has looked at <paramref name="frames"/> more of them.</summary>
-    private void Film(CardShot shot, int frames)
+    /// <summary>Shows the same picture as new frames until the worker has looked at <paramref name="frames"/> more of them; false when it never does.</summary>
+    private bool Film(CardShot shot, int frames)
     {
         var frame = _renderer.RenderFrame(shot);
         int start = _tracker.FramesProcessed;
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (_tracker.FramesProcessed < start + frames && clock.Elapsed < Patience)
+        while (_tracker.FramesProcessed < start + frames)
         {
+            if (clock.Elapsed > Patience) return false;
             _camera.Show(frame);
             Thread.Sleep(3);
         }
+        return true;
     }
 
     [Fact]
@@ -75,7 +77,7 @@ public sealed class CardCameraTrackerTests : IDisposable
         int found = 0;
         _tracker.TargetFound += _ => found++;
 
-        Film(new CardShot("card", Backdrop.Desk, new[] { card }), 2);
+        Assert.True(Film(new CardShot("card", Backdrop.Desk, new[] { card }), 2), "the worker never looked at the card");
 
         Assert.Equal(0, found);
         Assert.False(_tracker.IsTracked(card.Name));

@@ -26,20 +26,23 @@ public sealed class PlayerCardTrackingTests : IDisposable
     {
         var tray = new CardTray(TrackerFixture.Cards);
         tray.PutDownBodyCard();
-        using var camera = new PlayerCamera(new DeskCamera(), new WebcamCamera(_sources.TestPicture(seconds: 5), FfmpegLocator.FromEnvironment()));
-        Assert.True(camera.Start());
         var card = TrackerFixture.Card("Muscular_Interaction") with { Pose = CardPoses.Facing(0.11f, 30f) };
         var frame = _renderer.RenderFrame(new CardShot("held", Backdrop.Desk, new[] { card }));
         var held = new ShownFramesCamera();
         var cameraTracker = new CardCameraTracker(held, TrackerFixture.Vision(), tray.TargetNames);
+        // The webcam's picture runs until the test ends it, however long the steps before take on a busy machine.
+        using var picture = _sources.Fed();
+        using var camera = new PlayerCamera(new DeskCamera(), new WebcamCamera(picture.Input, FfmpegLocator.FromEnvironment(), pictureTimeout: Patience));
         using var tracking = new PlayerCardTracking(tray, camera, cameraTracker);
         var events = new List<string>();
         tracking.TargetFound += name => events.Add("found " + name);
         tracking.TargetLost += name => events.Add("lost " + name);
+        Assert.True(camera.Start());
+        Assert.True(WebcamSources.WaitUntil(() => camera.CurrentFrame != null, Patience), "the webcam's picture never arrived");
 
-        // The worker looks at the held card while the webcam's five seconds run; only then does the main loop poll.
+        // The worker looks at the held card while the webcam's picture runs; only then does the main loop poll.
         Assert.True(WebcamSources.WaitUntil(() => { held.Show(frame); return cameraTracker.FramesProcessed >= 2; }, Patience), "the tracker never looked at the held card");
-        Assert.True(camera.UsesWebcam, "the webcam's picture ended before the test could use it");
+        Assert.True(camera.UsesWebcam);
         tracking.Poll();
         Assert.True(tracking.IsTracked(card.Name));
         Assert.True(tracking.FollowsCamera);
@@ -47,6 +50,7 @@ public sealed class PlayerCardTrackingTests : IDisposable
         tray.SetVisible("Eye_Interaction", true);
         Assert.Equal(new[] { "found Muscular_Interaction" }, events);
 
+        picture.End();
         Assert.True(WebcamSources.WaitUntil(() => !camera.UsesWebcam, Patience), "the webcam's picture never ended");
         tracking.Poll();
 
