@@ -13,21 +13,29 @@ public class TextUI : Behaviour
 
     protected override void OnEnable()
     {
-        var language = LanguageKey.FromStoredSetting();
-        var text = LanguageDocuments.Text(language, TextType);
-        if (text == null)
-        {
-            Log.Error("text asset is null! key: " + key + " text type: " + TextType + " gameobject name: " + SceneObject.Name);
-            return;
-        }
-        var value = ItemListLookups.TextByTypeAndKey(JsonUtility.FromJson<QuarnelDataJSON>(text), TextType, key);
-        if (value == null)
-        {
-            Log.Warning($"{LanguageDocuments.Name(language, TextType)} has no entry '{key}' in list '{TextType}' (object {SceneObject.Name})");
-            return;
-        }
+        var value = Lookup(TextType, key, SceneObject.Name);
+        if (value == null) return;
         textTmpUi = TextCleanup.Flatten(value);
         var element = SceneObject.GetComponent<Text>();
         if (element != null) element.Content = textTmpUi;
+    }
+
+    /// <summary>
+    /// The text under <paramref name="key"/> in the stored language's list <paramref name="typeWord"/>, line breaks
+    /// kept; null, with a log line naming <paramref name="objectName"/>, when the document or the entry is missing.
+    /// </summary>
+    public static string Lookup(string typeWord, string key, string objectName)
+    {
+        var language = LanguageKey.FromStoredSetting();
+        var text = LanguageDocuments.Text(language, typeWord);
+        if (text == null)
+        {
+            Log.Error("text asset is null! key: " + key + " text type: " + typeWord + " gameobject name: " + objectName);
+            return null;
+        }
+        var value = ItemListLookups.TextByTypeAndKey(JsonUtility.FromJson<QuarnelDataJSON>(text), typeWord, key);
+        if (value == null)
+            Log.Warning($"{LanguageDocuments.Name(language, typeWord)} has no entry '{key}' in list '{typeWord}' (object {objectName})");
+        return value;
     }
 }

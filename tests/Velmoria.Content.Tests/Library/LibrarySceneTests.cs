@@ -155,7 +155,7 @@ public sealed class LibrarySceneTests : IDisposable
 
         player.Tap(SceneObject.Find("btn_library_help"));
         Assert.True(card.ActiveSelf);
-        Assert.Equal("Pinch to zoom, drag with two fingers to move, swipe to turn.", card.GetComponentInChildren<Text>().Content);
+        Assert.Equal("Pinch to zoom,\ndrag with two fingers to move,\nswipe to turn.", card.GetComponentInChildren<Text>().Content);
 
         player.TapInterface(card.Transform.Find("CloseHelp").SceneObject);
         Assert.False(card.ActiveSelf);

@@ -159,7 +159,7 @@ public static class LibraryOverlay
     {
         var slot = Ui.Rect(p.Canvas, "HelpButtonSlot", Vector2.Zero, new Vector2(120f, 120f), new Vector2(110f, BarRaisedY + BarHeight + 130f));
         p.HelpButtonSlot = (RectTransform)slot.Transform;
-        p.HelpCard = ClosableToast(p.Canvas, "LibraryHelpCard", "CloseHelp", Middle, new Vector2(860f, 260f), Vector2.Zero, "library_gestures", 32);
+        p.HelpCard = LibraryHelpCard.Build(p.Canvas);
     }
 
     /// <summary>The toast that tells how to open a part, under the description.</summary>
