@@ -31,6 +31,19 @@ public static class ModelFiles
     public static int Triangles(Node node) =>
         Descendants(node).Where(n => n.Mesh != null).Sum(n => n.Mesh.Primitives.Sum(p => p.GetTriangleIndices().Count()));
 
+    /// <summary>The connected pieces of a triangle list: the sets of vertices its triangles join.</summary>
+    public static List<HashSet<int>> Pieces(int vertices, List<(int A, int B, int C)> triangles)
+    {
+        var parent = Enumerable.Range(0, vertices).ToArray();
+        int Find(int i) => parent[i] == i ? i : parent[i] = Find(parent[i]);
+        foreach (var (a, b, c) in triangles)
+        {
+            parent[Find(b)] = Find(a);
+            parent[Find(c)] = Find(a);
+        }
+        return triangles.SelectMany(t => new[] { t.A, t.B, t.C }).Distinct().GroupBy(Find).Select(g => g.ToHashSet()).ToList();
+    }
+
     private static string FindRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)

@@ -49,7 +49,7 @@ public class MuscleModelTests
             var primitive = part.Mesh.Primitives.Single();
             var positions = primitive.GetVertexAccessor("POSITION").AsVector3Array();
             var triangles = primitive.GetTriangleIndices().ToList();
-            var pieces = Pieces(positions.Count, triangles);
+            var pieces = ModelFiles.Pieces(positions.Count, triangles);
             var sides = pieces.Select(p => Math.Sign(positions[p.First()].X)).ToList();
             if (pieces.Count != 2 || sides.Sum() != 0) report.Add($"{part.Name}: {pieces.Count} pieces");
             var edges = triangles.SelectMany(t => new[] { (t.A, t.B), (t.B, t.C), (t.C, t.A) }).ToHashSet();
@@ -60,16 +60,4 @@ public class MuscleModelTests
 
     private static IList<Vector3> Positions(string name) =>
         Layer.VisualChildren.Single(n => n.Name == name).Mesh.Primitives.Single().GetVertexAccessor("POSITION").AsVector3Array();
-
-    private static List<HashSet<int>> Pieces(int vertices, List<(int A, int B, int C)> triangles)
-    {
-        var parent = Enumerable.Range(0, vertices).ToArray();
-        int Find(int i) => parent[i] == i ? i : parent[i] = Find(parent[i]);
-        foreach (var (a, b, c) in triangles)
-        {
-            parent[Find(b)] = Find(a);
-            parent[Find(c)] = Find(a);
-        }
-        return triangles.SelectMany(t => new[] { t.A, t.B, t.C }).Distinct().GroupBy(Find).Select(g => g.ToHashSet()).ToList();
-    }
 }

@@ -98,6 +98,9 @@ public static class Sdf
 
     public static Field Intersect(Field a, Field b) => p => MathF.Max(a(p), b(p));
 
+    /// <summary>Intersection whose edge is rounded over a fillet of size <paramref name="k"/>.</summary>
+    public static Field SmoothIntersect(Field a, Field b, float k) => p => -SmoothMin(-a(p), -b(p), k);
+
     public static Field Offset(Field a, float d) => p => a(p) - d;
 
     /// <summary>Mirror across x = 0, so a shape built for the left side appears on both.</summary>

@@ -25,10 +25,12 @@ public static class Shapes
 
     /// <summary>
     /// A tube through the control points (Catmull-Rom), radius from <paramref name="radius"/> (0..1 along the path),
-    /// closed by round caps. <paramref name="flatten"/> squeezes the cross-section along the frame's second axis.
+    /// closed by round caps. <paramref name="flatten"/> squeezes the cross-section along the frame's second axis;
+    /// <paramref name="around"/> (0..1 along the path, angle from the frame's first axis towards its second) scales the
+    /// radius round the section, for ridges and flattened walls.
     /// </summary>
     public static MeshData Tube(IReadOnlyList<Vector3> controls, Func<float, float> radius, int sides = 8, int segments = 16,
-        float flatten = 1f, Vector3? up = null)
+        float flatten = 1f, Vector3? up = null, Func<float, float, float> around = null)
     {
         var path = Spline.Sample(controls, segments);
         var frames = Spline.Frames(path, up ?? Vector3.UnitZ);
@@ -39,13 +41,14 @@ public static class Shapes
         {
             float u = 2 * MathF.PI * c / sides;
             Vector3 centre, tangent, normal, binormal;
-            float rad;
+            float rad, t;
             if (r < capRows)
             {
                 (tangent, normal, binormal) = frames[0];
                 float a = MathF.PI / 2 * (capRows - r) / capRows;
                 centre = path[0] - tangent * (MathF.Sin(a) * r0);
                 rad = MathF.Cos(a) * r0;
+                t = 0f;
             }
             else if (r >= rows - capRows)
             {
@@ -53,14 +56,17 @@ public static class Shapes
                 float a = MathF.PI / 2 * (r - (rows - capRows - 1)) / capRows;
                 centre = path[^1] + tangent * (MathF.Sin(a) * r1);
                 rad = MathF.Cos(a) * r1;
+                t = 1f;
             }
             else
             {
                 int i = r - capRows;
                 (tangent, normal, binormal) = frames[i];
                 centre = path[i];
-                rad = radius(i / (float)(path.Count - 1));
+                t = i / (float)(path.Count - 1);
+                rad = radius(t);
             }
+            if (around != null) rad *= around(t, u);
             return centre + (normal * MathF.Cos(u) + binormal * (MathF.Sin(u) * flatten)) * rad;
         }, true, true);
     }

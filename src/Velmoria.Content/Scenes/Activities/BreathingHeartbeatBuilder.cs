@@ -86,9 +86,7 @@ public static class BreathingHeartbeatBuilder
         var stage = StageParts.Node(stageParent, "HeartbeatStage", Vector3.Zero);
         StageParts.Board(stage.Transform, 1.0f, 0.92f, 1.7f, Palette.CardioResp, "heartbeat_title", "Heartbeat");
         var chest = StageParts.Node(stage.Transform, "Chest", Vector3.Zero);
-        StageParts.Part(chest.Transform, "cardio_resp/Aorta", 0.5f, new Vector3(0.02f, OrganY + 0.12f, -0.04f));
-        StageParts.Part(chest.Transform, "cardio_resp/Superior_Vena_Cava", 0.3f, new Vector3(-0.1f, OrganY + 0.2f, -0.02f));
-        var heart = StageParts.Part(chest.Transform, "cardio_resp/Heart", 0.5f, new Vector3(0f, OrganY, 0.03f));
+        var heart = StageParts.Part(chest.Transform, "cardio_resp/Heart", 0.64f, new Vector3(0f, OrganY + 0.04f, 0.03f));
         if (heart != null) heart.Name = "Heart";
         var beat = new AnimationClip("beat", BeatSeconds, WrapMode.Loop);
         if (heart != null)
