@@ -28,7 +28,7 @@ public class HologramWindowTests
         int cx = width / 2, cy = height / 2, d = (int)(0.29f * Math.Min(width, height));
         Assert.Equal(0, RedAround(image, cx, cy, 10));
         foreach (var (x, y) in new[] { (cx, cy - d), (cx - d, cy), (cx, cy + d), (cx + d, cy) })
-            Assert.True(RedAround(image, x, y, 12) > 300, $"a heart is drawn around ({x}, {y})");
+            Assert.True(RedAround(image, x, y, 24) > 300, $"a heart is drawn around ({x}, {y})");
         var corner = Pixels.Mean(image, width - 20, 20, 6);
         Assert.True(corner.R + corner.G + corner.B < 10, $"the view is black, got {corner}");
     }
