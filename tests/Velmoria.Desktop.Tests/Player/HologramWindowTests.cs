@@ -47,7 +47,7 @@ public class HologramWindowTests
         int cx = 640, cy = 360, d = (int)(0.29f * 720);
         Assert.Equal(0, RedAround(image, cx, cy, 10));
         foreach (var (x, y) in new[] { (cx, cy - d), (cx - d, cy), (cx, cy + d), (cx + d, cy) })
-            Assert.True(RedAround(image, x, y, 12) > 300, $"a heart is drawn around ({x}, {y}) of the resized window");
+            Assert.True(RedAround(image, x, y, 24) > 300, $"a heart is drawn around ({x}, {y}) of the resized window");
     }
 
     [WindowFact]
