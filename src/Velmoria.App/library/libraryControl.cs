@@ -77,6 +77,13 @@ public class libraryControl : SystemDisplayCore
         else Log.Warning("The library camera has no background camera to colour");
     }
 
+    /// <summary>The header title and background tint of system <paramref name="k"/>; 0 gives the catalogue's.</summary>
+    public void ShowSystemLook(int k)
+    {
+        SetBackground(FirstChildCamera(_backgroundCamera), col[k]);
+        titleSystem.Content = MainControl.current.titleSystem[k];
+    }
+
     private void ShowCatalogueBackground() => SetBackground(FirstChildCamera(_backgroundCamera), col[0]);
 
     private void ShowDefaultTitle() => titleSystem.Content = MainControl.current.titleSystem[0];

@@ -37,6 +37,12 @@ public interface ISelfTestStage
     /// <summary>True while an information panel opened by <see cref="ShowInformation"/> is shown.</summary>
     bool InformationOpen { get; }
 
-    /// <summary>Puts the model back as the round found it: marks, taps, information panel and the shown system.</summary>
+    /// <summary>True once the display's own operations have put it on another system (or none) during a round.</summary>
+    bool Interrupted { get; }
+
+    /// <summary>Puts the model back as the round found it: marks, taps, information panel, the shown system and the controls hidden for the round.</summary>
     void Restore();
+
+    /// <summary>Called every frame: takes back a system that the body's move brings in after the round has ended.</summary>
+    void Settle(float deltaTime);
 }

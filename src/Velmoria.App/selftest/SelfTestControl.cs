@@ -10,14 +10,17 @@ namespace Velmoria.App;
 /// <see cref="SelfTestRound"/> played on an <see cref="ISelfTestStage"/>, right and wrong shown on the model and
 /// in the question card with the effect sounds, and a summary whose missed parts open their information panel.
 /// It ends like an activity: its finish slot is called by <see cref="MainControl.stopAllInteraction"/>, and
-/// opening its menu first ends every activity.
+/// opening its menu first ends every activity. It is played in the mode it was opened in (on <see cref="stage"/> in
+/// camera mode, on <see cref="libraryStage"/> in library mode) and ends when the mode changes or the display's own
+/// operations take the asked system away. A find-it tap that meets nothing is answered with a hint and not counted.
 /// </summary>
 public class SelfTestControl : ActivityController<SelfTestControl>
 {
-    public const float FeedbackSeconds = 1.6f;
+    public const float FeedbackSeconds = 1.6f, MissedTapSeconds = 2f;
     public static readonly Color RightFace = new(0.16f, 0.62f, 0.28f, 1f), WrongFace = new(0.9f, 0.28f, 0.3f, 1f);
 
-    public ISelfTestStage stage;
+    /// <summary>The stage of camera mode, and the stage of library mode.</summary>
+    public ISelfTestStage stage, libraryStage;
 
     public SceneObject menuPanel;
     public Text menuTitle, menuHint;
@@ -51,6 +54,10 @@ public class SelfTestControl : ActivityController<SelfTestControl>
     public SelfTestKind kind = SelfTestKind.FindIt;
 
     SelfTestRound round;
+    ISelfTestStage playing;
+    bool openedInLibrary;
+    readonly SelfTestMissedTaps missedTaps = new();
+    float missedTapShown;
     SelfTestTexts texts;
     SoundData names;
     string namesLanguage;
@@ -59,6 +66,9 @@ public class SelfTestControl : ActivityController<SelfTestControl>
     float waitedForInformation;
 
     public SelfTestRound Round => round;
+
+    /// <summary>The stage the open self-test plays on, or null while it is closed.</summary>
+    public ISelfTestStage Playing => playing;
 
     /// <summary>True while the menu, a round or its summary is shown.</summary>
     public bool IsOpen => Shown(menuPanel) || Shown(questionPanel) || Shown(summaryPanel) || summaryWaiting;
@@ -72,6 +82,7 @@ public class SelfTestControl : ActivityController<SelfTestControl>
     public void openSelfTest()
     {
         StopAllInteraction();
+        ChooseStage();
         texts = new SelfTestTexts(LanguageKey.FromStoredSetting());
         FillMenu();
         menuPanel.SetActive(true);
@@ -89,10 +100,10 @@ public class SelfTestControl : ActivityController<SelfTestControl>
     public void StartRound(string systemKey)
     {
         var main = MainControl.current;
-        if (main == null || stage == null) return;
+        if (main == null || (playing ?? ChooseStage()) == null) return;
         StopRoutine();
         texts ??= new SelfTestTexts(LanguageKey.FromStoredSetting());
-        stage.Restore();
+        playing.Restore();
         round = SelfTestRound.Draw(main.appsystems, kind, systemKey, seed != 0 ? new Random(seed) : new Random());
         HideAll();
         if (round.Questions.Count == 0)
@@ -102,7 +113,6 @@ public class SelfTestControl : ActivityController<SelfTestControl>
             menuPanel.SetActive(true);
             return;
         }
-        SetBodyPinch(false);
         questionPanel.SetActive(true);
         Ask();
     }
@@ -114,9 +124,9 @@ public class SelfTestControl : ActivityController<SelfTestControl>
         var asked = round.Current;
         var tapped = MainControl.current.appsystems.FirstOrDefault(r => r != null && r.app_category == category && r.product_name == name);
         bool right = round.Answer(tapped);
-        stage.AcceptTaps(false);
-        if (!right && tapped != null) stage.Mark(tapped, SelfTestMark.Wrong);
-        stage.Mark(asked, SelfTestMark.Right);
+        playing.AcceptTaps(false);
+        if (!right && tapped != null) playing.Mark(tapped, SelfTestMark.Wrong);
+        playing.Mark(asked, SelfTestMark.Right);
         Feedback(asked, right, right ? "selftest_right" : "selftest_wrong_find");
     }
 
@@ -133,7 +143,7 @@ public class SelfTestControl : ActivityController<SelfTestControl>
             if (offered[i] == rightName) choiceFaces[i].Color = RightFace;
             else if (i == choice) choiceFaces[i].Color = WrongFace;
         }
-        stage.Mark(asked, SelfTestMark.Right);
+        playing.Mark(asked, SelfTestMark.Right);
         Feedback(asked, right, right ? "selftest_right" : "selftest_wrong_name");
     }
 
@@ -145,7 +155,7 @@ public class SelfTestControl : ActivityController<SelfTestControl>
         summaryWaiting = true;
         informationSeen = false;
         waitedForInformation = 0f;
-        stage.ShowInformation(round.Missed[k]);
+        playing.ShowInformation(round.Missed[k]);
     }
 
     public void playAgain() => StartRound(round?.SystemKey);
@@ -157,7 +167,8 @@ public class SelfTestControl : ActivityController<SelfTestControl>
         awaiting = summaryWaiting = false;
         HideAll();
         if (menuPanel != null) menuPanel.SetActive(false);
-        stage?.Restore();
+        playing?.Restore();
+        playing = null;
         if (round != null) SetBodyPinch(true);
         round = null;
     }
@@ -167,19 +178,51 @@ public class SelfTestControl : ActivityController<SelfTestControl>
 
     protected override void Update()
     {
-        if (!summaryWaiting) return;
-        if (stage.InformationOpen) { informationSeen = true; return; }
+        stage?.Settle(Time.DeltaTime);
+        libraryStage?.Settle(Time.DeltaTime);
+        if (playing == null) return;
+        if (LeftItsMode() || playing.Interrupted) { finishSelfTest(); return; }
+        AnswerMissedTaps();
+        if (summaryWaiting) BringSummaryBack();
+    }
+
+    /// <summary>Picks the stage of the mode the self-test is opened in.</summary>
+    ISelfTestStage ChooseStage()
+    {
+        openedInLibrary = MainControl.current != null && MainControl.current.libraryMode && libraryStage != null;
+        return playing = openedInLibrary ? libraryStage : stage;
+    }
+
+    bool LeftItsMode() => MainControl.current != null && MainControl.current.libraryMode != openedInLibrary;
+
+    /// <summary>A tap between the parts says so in the hint line for a moment; the question still waits.</summary>
+    void AnswerMissedTaps()
+    {
+        if (!awaiting || round?.Kind != SelfTestKind.FindIt) { missedTaps.Reset(); return; }
+        if (missedTaps.MissedThisFrame(Time.DeltaTime))
+        {
+            hintText.Content = texts.Get("selftest_missed_tap");
+            missedTapShown = MissedTapSeconds;
+        }
+        else if (missedTapShown > 0f && (missedTapShown -= Time.DeltaTime) <= 0f) hintText.Content = texts.Get("selftest_find_hint");
+    }
+
+    void BringSummaryBack()
+    {
+        if (playing.InformationOpen) { informationSeen = true; return; }
         waitedForInformation += Time.DeltaTime;
         if (!informationSeen && waitedForInformation < InformationOpenSeconds) return;
         summaryWaiting = false;
-        stage.ClearMarks();
+        playing.ClearMarks();
         summaryPanel.SetActive(true);
     }
 
     void Ask()
     {
         var asked = round.Current;
-        if (!stage.Present(asked)) Log.Warning($"Self-test: no model of part '{asked.product_name}' in '{asked.app_category}'");
+        missedTapShown = 0f;
+        if (!playing.Present(asked)) Log.Warning($"Self-test: no model of part '{asked.product_name}' in '{asked.app_category}'");
+        SetBodyPinch(false); // showing another system resets the body, gesture included
         var name = texts.Shaped(DisplayText.Upper(SelfTestRound.NameOf(asked)));
         progressText.Content = texts.Format("selftest_progress", round.Index + 1, round.Questions.Count, round.Score, round.Streak);
         feedbackText.SceneObject.SetActive(false);
@@ -190,14 +233,14 @@ public class SelfTestControl : ActivityController<SelfTestControl>
             promptText.Content = texts.Format("selftest_find_prompt", name);
             hintText.Content = texts.Get("selftest_find_hint");
             choicesPanel.SetActive(false);
-            stage.AcceptTaps(true);
+            playing.AcceptTaps(true);
             Speak(asked);
         }
         else
         {
             promptText.Content = texts.Get("selftest_name_prompt");
             hintText.Content = texts.Get("selftest_name_hint");
-            stage.Mark(asked, SelfTestMark.Asked);
+            playing.Mark(asked, SelfTestMark.Asked);
             var offered = round.Choices;
             for (int i = 0; i < choiceButtons.Length; i++)
             {
@@ -229,7 +272,7 @@ public class SelfTestControl : ActivityController<SelfTestControl>
     {
         yield return new WaitForSeconds(FeedbackSeconds);
         pending = null;
-        stage.ClearMarks();
+        playing.ClearMarks();
         if (round.Finished) ShowSummary();
         else Ask();
     }

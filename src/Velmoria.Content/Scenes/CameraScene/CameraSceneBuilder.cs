@@ -52,9 +52,9 @@ public static class CameraSceneBuilder
         CaptureControls.Build(overlay, main, camera);
         DiagnosticsPanel.Build(overlay.CanvasUi, ExitPanel.Build(overlay.CanvasUi));
         LanguagePanel.Build(main, overlay);
-        SelfTestBuilder.Build(overlay, display);
+        var selfTest = SelfTestBuilder.Build(overlay, display, buttons);
         GazeControls.AttachButtons(EngineRuntime.Current.RootObjects, camera);
-        LibraryStageBuilder.Build(main, overlay);
+        LibrarySelfTestBuilder.Build(selfTest, LibraryStageBuilder.Build(main, overlay));
         EffectSounds.Gather(display, EngineRuntime.Current.RootObjects);
     }
 

@@ -32,7 +32,10 @@ public static class LibraryStageBuilder
         Palette.Hex(0x1E2A36), Palette.Hex(0x2E1A2A), Palette.Hex(0x1F3338),
     };
 
-    public static void Build(MainControl main, CameraOverlay.Parts cameraOverlay)
+    /// <summary>What others add to library mode stands on: its controller, its interface and the round main button.</summary>
+    public sealed record Parts(libraryControl Library, LibraryOverlay.Parts Overlay, SceneObject MainButton);
+
+    public static Parts Build(MainControl main, CameraOverlay.Parts cameraOverlay)
     {
         var root = new SceneObject("LibraryMode");
         var overlay = LibraryOverlay.Build();
@@ -58,7 +61,7 @@ public static class LibraryStageBuilder
 
         var library = root.AddComponent<libraryControl>();
         WireLibrary(library, overlay, camera, body, systems);
-        BuildMainButton(camera, overlay);
+        var mainButton = BuildMainButton(camera, overlay);
         BuildHelpButton(camera, overlay);
 
         main._libraryObject = root;
@@ -66,6 +69,7 @@ public static class LibraryStageBuilder
         main.ARModeObj = main.ARModeObj.Concat(CameraViewControls(cameraOverlay)).ToArray();
         cameraOverlay.ModeBar.Add(ModeButtonBar.Library, LibraryIconSprites.Book(), "library", main.OpenLibraryMode);
         root.SetActive(false);
+        return new Parts(library, overlay, mainButton);
     }
 
     /// <summary>The controls of the camera view that stand outside its main canvas: the bottom bar and the activities button.</summary>
@@ -151,10 +155,11 @@ public static class LibraryStageBuilder
     }
 
     /// <summary>The round main button in the 3D view, kept in its slot of the interface whatever the camera's zoom.</summary>
-    static void BuildMainButton(Camera camera, LibraryOverlay.Parts overlay)
+    static SceneObject BuildMainButton(Camera camera, LibraryOverlay.Parts overlay)
     {
         var button = ViewButton(camera, overlay.MainButtonSlot, "btn_library_systems", 0, overlay.SystemBar);
         SystemButtonBar.AddIcon(button.SceneObject, Palette.Accent);
+        return button.SceneObject;
     }
 
     /// <summary>The round help button in the 3D view: it shows the card that tells the gestures.</summary>

@@ -8,12 +8,15 @@ namespace Velmoria.Content;
 /// <summary>
 /// The self-test of the camera scene: its button in the bottom bar, the menu card (question kind, one row per
 /// system with its best score, and a row for every system), the question card under the top bar with the four name
-/// choices below it, and the summary card with the missed parts; all played on the body of the
-/// skeleton card through <see cref="CameraSelfTestStage"/>.
+/// choices below it, and the summary card with the missed parts, on a canvas of their own that both modes show;
+/// played in camera mode on the body of the skeleton card through <see cref="CameraSelfTestStage"/> (library mode
+/// adds its stage and button with <see cref="LibrarySelfTestBuilder"/>).
 /// </summary>
 public static class SelfTestBuilder
 {
-    public const string ButtonName = "SelfTest";
+    public const string ButtonName = "SelfTest", CanvasName = "SelfTestCanvas";
+    /// <summary>Above the library's canvas, below the camera scene's dialogs.</summary>
+    const int CanvasOrder = 2;
     public const int SystemRowCount = 7, MissedRowCount = SelfTestRound.QuestionCount;
 
     static readonly Vector2 Top = new(0.5f, 1f), Middle = new(0.5f, 0.5f), Bottom = new(0.5f, 0f), Left = new(0f, 0.5f), Right = new(1f, 0.5f);
@@ -21,18 +24,19 @@ public static class SelfTestBuilder
     const float CardWidth = 960f, CardHeight = 1200f, CardY = 60f, RowWidth = 860f;
     const float QuestionWidth = 840f, QuestionHeight = 270f, QuestionTop = 166f, ChoiceHeight = 116f, ChoiceGap = 14f;
 
-    public static SelfTestControl Build(CameraOverlay.Parts overlay, ARControl display)
+    public static SelfTestControl Build(CameraOverlay.Parts overlay, ARControl display, SystemButtonBar.Parts buttons)
     {
         var control = new SceneObject("SelfTest").AddComponent<SelfTestControl>();
-        control.stage = new CameraSelfTestStage(display);
+        control.stage = new CameraSelfTestStage(display, buttons.Bar.GetComponent<Animation>(), SystemButtonBar.LowerClip, new[] { buttons.MainButton });
+        var canvas = Ui.Canvas(CanvasName, sortingOrder: CanvasOrder);
         control.choiceColour = Palette.Accent;
         control.kindColour = KindFace;
         control.kindChosenColour = Palette.Accent;
         BuildSounds(control, display);
-        BuildMenu(control, overlay.Canvas);
-        BuildQuestionCard(control, overlay.Canvas);
-        BuildChoices(control, overlay);
-        BuildSummary(control, overlay.Canvas);
+        BuildMenu(control, canvas);
+        BuildQuestionCard(control, canvas);
+        BuildChoices(control, canvas);
+        BuildSummary(control, canvas);
         KeepBodyClear(control, display);
 
         var holder = overlay.ModeBar.AddHolder(ButtonName, out var button);
@@ -113,10 +117,10 @@ public static class SelfTestBuilder
     }
 
     /// <summary>Four name buttons in two rows, on a card right under the question card.</summary>
-    static void BuildChoices(SelfTestControl control, CameraOverlay.Parts overlay)
+    static void BuildChoices(SelfTestControl control, SceneObject canvas)
     {
         const float height = 2f * ChoiceHeight + 3f * ChoiceGap;
-        var panel = CameraOverlay.Rounded(overlay.Canvas, "SelfTestChoices", new Vector2(0f, 1f), new Vector2(QuestionWidth, height),
+        var panel = CameraOverlay.Rounded(canvas, "SelfTestChoices", new Vector2(0f, 1f), new Vector2(QuestionWidth, height),
             new Vector2(20f + QuestionWidth / 2f, -QuestionTop - QuestionHeight - 12f - height / 2f), Palette.PanelSolid).SceneObject;
         control.choicesPanel = panel;
         control.choiceButtons = new Button[SelfTestRound.ChoiceCount];
