@@ -91,14 +91,15 @@ public class libraryControl : SystemDisplayCore
     // Camera focus --------------------------------------------------------------------------------------
 
     /// <summary>Asks the library camera to glide to <paramref name="target"/> with the field of view <paramref name="fieldOfView"/>.</summary>
-    private static void RequestFocus(Vector3 target, float fieldOfView)
+    public static void RequestFocus(Vector3 target, float fieldOfView)
     {
         pinchZoomLibrary.focusFOV = fieldOfView;
         if (pinchZoomLibrary.postemp != null) pinchZoomLibrary.postemp.Position = target;
         pinchZoomLibrary.positioning = true;
     }
 
-    private static void RequestOverview() => RequestFocus(OverviewPosition, OverviewFieldOfView);
+    /// <summary>Asks the library camera to glide back to the overview of the whole body.</summary>
+    public static void RequestOverview() => RequestFocus(OverviewPosition, OverviewFieldOfView);
 
     /// <summary>Where the camera looks at a part: the midpoint of a pair, else the first of its objects; null without objects.</summary>
     public static Vector3? FocusTarget(SceneObject[] partObj)

@@ -48,7 +48,7 @@ public abstract class SelfTestStageCore : ISelfTestStage
         if (display.PanelCategoryBtn != null) display.PanelCategoryBtn.SetActive(false);
     }
 
-    /// <summary>What else the mode shows while system <paramref name="k"/> is asked about; 0 when the round gives the body back.</summary>
+    /// <summary>What else the mode shows once system <paramref name="k"/> comes to be asked about; 0 when the round gives the body back.</summary>
     protected virtual void ShowSystemLook(int k) { }
 
     public bool Present(appsystem part)
@@ -63,9 +63,9 @@ public abstract class SelfTestStageCore : ISelfTestStage
             display.resetSystemBodyAnim();
             display.changeAnim(k);
             shownSystem = k;
+            ShowSystemLook(k);
         }
         HideSystemTexts();
-        ShowSystemLook(k);
         LockControls();
         display.systemPos = SystemKeys.Key(k);
         InformationLayer(k).SetActive(false);
