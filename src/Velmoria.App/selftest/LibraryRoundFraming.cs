@@ -21,12 +21,13 @@ public static class LibraryRoundFraming
     {
         var at = camera.Transform.Position;
         var up = camera.Transform.Up;
-        float depth = Vector3.Dot(model.Center - at, camera.Transform.Forward);
         float height = camera.PixelHeight;
-        float top = float.MinValue, bottom = float.MaxValue, left = float.MaxValue;
+        // heights are measured at the model's nearest depth, where they look largest
+        float depth = float.MaxValue, top = float.MinValue, bottom = float.MaxValue, left = float.MaxValue;
         for (int i = 0; i < 8; i++)
         {
             var corner = new Vector3((i & 1) == 0 ? model.Min.X : model.Max.X, (i & 2) == 0 ? model.Min.Y : model.Max.Y, (i & 4) == 0 ? model.Min.Z : model.Max.Z);
+            depth = MathF.Min(depth, Vector3.Dot(corner - at, camera.Transform.Forward));
             float h = Vector3.Dot(corner - at, up);
             top = MathF.Max(top, h);
             bottom = MathF.Min(bottom, h);

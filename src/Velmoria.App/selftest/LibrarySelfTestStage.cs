@@ -15,6 +15,7 @@ public sealed class LibrarySelfTestStage : SelfTestStageCore
     readonly libraryControl library;
     readonly Vector2 cardsArea;
     readonly CanvasScaler scaler;
+    int framing;
 
     /// <param name="systemBar">The library's system-button bar, folded away with <paramref name="lowerBarClip"/> for a round.</param>
     /// <param name="lockedControls">The controls hidden while a round runs (the main button and its caption, the hints, the self-test button).</param>
@@ -31,9 +32,22 @@ public sealed class LibrarySelfTestStage : SelfTestStageCore
     protected override void ShowSystemLook(int k)
     {
         library.ShowSystemLook(k);
-        if (k == 0) { libraryControl.RequestOverview(); return; }
+        framing = k;
+        if (k == 0) libraryControl.RequestOverview();
+    }
+
+    /// <summary>The camera is aimed once the body has moved into its pose and the asked system is shown.</summary>
+    protected override void EveryFrame()
+    {
+        if (framing == 0 || library.animplay || !library.systemObj[framing].ActiveSelf) return;
+        FrameSystem(framing);
+        framing = 0;
+    }
+
+    void FrameSystem(int k)
+    {
         var camera = library._backgroundCamera;
-        var renderers = library.systemObj[k].Transform.GetChild(0).SceneObject.GetComponentsInChildren<Renderer>(true);
+        var renderers = library.systemObj[k].Transform.GetChild(0).SceneObject.GetComponentsInChildren<Renderer>();
         if (camera == null || renderers.Length == 0) return;
         var model = renderers[0].Bounds;
         foreach (var renderer in renderers.Skip(1)) model.Encapsulate(renderer.Bounds);

@@ -48,6 +48,9 @@ public abstract class SelfTestStageCore : ISelfTestStage
         if (display.PanelCategoryBtn != null) display.PanelCategoryBtn.SetActive(false);
     }
 
+    /// <summary>Runs every frame, whether a round runs or not.</summary>
+    protected virtual void EveryFrame() { }
+
     /// <summary>What else the mode shows once system <paramref name="k"/> comes to be asked about; 0 when the round gives the body back.</summary>
     protected virtual void ShowSystemLook(int k) { }
 
@@ -136,6 +139,7 @@ public abstract class SelfTestStageCore : ISelfTestStage
 
     public void Settle(float deltaTime)
     {
+        EveryFrame();
         if (withdrawing == 0) return;
         withdrawSeconds -= deltaTime;
         if (display.systemObj[withdrawing].ActiveSelf && display.posButton == withdrawing)

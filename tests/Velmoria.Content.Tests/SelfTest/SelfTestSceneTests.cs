@@ -28,7 +28,7 @@ public sealed class SelfTestSceneTests : IDisposable
 
     void OpenMenu()
     {
-        player.TapInterface(Button);
+        player.TapInterface(player.Main.libraryMode ? player.Main.libModeObj[0].Transform.Find(LibrarySelfTestBuilder.ButtonName).SceneObject : Button);
         player.Run(0.1f);
     }
 
@@ -199,5 +199,78 @@ public sealed class SelfTestSceneTests : IDisposable
 
         Assert.Equal(1, finished);
         Assert.True(Control.menuPanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_main_button_that_shows_the_labels_is_hidden_and_the_bar_folded_while_a_round_runs_then_both_come_back()
+    {
+        var mainButton = player.MainButton;
+        player.Tap(mainButton);
+        player.Run(0.4f);
+        Assert.True(player.Display.showBtnDefault);
+
+        StartSkeleton(SelfTestKind.FindIt);
+
+        Assert.False(mainButton.ActiveSelf);
+        Assert.False(player.Display.showBtnDefault);
+        Assert.False(player.InfoLayer(4).ActiveSelf);
+
+        player.TapInterface(Control.questionPanel.Transform.Find("End").SceneObject);
+        player.Run(1.5f);
+
+        Assert.True(mainButton.ActiveSelf);
+        Assert.False(player.System(4).ActiveSelf);
+        player.Tap(mainButton);
+        player.Run(0.4f);
+        Assert.True(player.Display.showBtnDefault);
+    }
+
+    [Fact]
+    public void A_tap_that_meets_no_part_says_so_for_a_moment_and_the_question_still_waits()
+    {
+        StartSkeleton(SelfTestKind.FindIt);
+        var empty = new Vector2(Screen.Width * 0.9f, Screen.Height * 0.45f);
+        Assert.False(Physics.Raycast(Camera.Main.ScreenPointToRay(empty), out _));
+
+        player.Tap(empty);
+
+        Assert.Equal("Nothing there. Tap right on a part.", Control.hintText.Content);
+        Assert.Equal(0, Round.Index);
+        Assert.Empty(Round.Missed);
+        Assert.False(Control.feedbackText.SceneObject.ActiveSelf);
+
+        player.Run(SelfTestControl.MissedTapSeconds + 0.1f);
+        Assert.Equal("Tap this part on the model.", Control.hintText.Content);
+
+        // a press held too long for a tap, and a tap on the question card, are no missed taps
+        player.Tap(empty, heldFrames: 30);
+        player.TapInterface(Control.promptText.SceneObject);
+        Assert.Equal("Tap this part on the model.", Control.hintText.Content);
+
+        Control.PartTapped(Round.Current.app_category, Round.Current.product_name);
+        Assert.Equal(1, Round.Score);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_round_ended_while_the_body_still_moves_leaves_no_system_behind(bool inLibrary)
+    {
+        if (inLibrary)
+        {
+            player.TapInterface(SceneObject.Find(ModeButtonBar.Library));
+            player.Run(0.2f);
+        }
+        SystemDisplayCore display = inLibrary ? libraryControl.current : player.Display;
+        StartSkeleton(SelfTestKind.NameIt, settle: 0.2f);
+        Assert.False(display.systemObj[4].ActiveSelf);
+
+        player.TapInterface(Control.questionPanel.Transform.Find("End").SceneObject);
+        player.Run(SelfTestStageCore.MoveLandingSeconds + 0.5f);
+
+        Assert.Null(Round);
+        Assert.All(Enumerable.Range(1, 6), k => Assert.False(display.systemObj[k].ActiveSelf));
+        Assert.False(display.bodyIdleObj.GetComponent<Animator>().GetBool(SystemDisplayCore.InfoParameter));
+        Assert.False(display.animplay);
     }
 }
