@@ -15,7 +15,7 @@ public static class LibraryRoundFraming
 
     /// <param name="camera">The library camera as it stands now.</param>
     /// <param name="model">What must be seen, in world space.</param>
-    /// <param name="cards">The screen rectangle (pixels, y up) the question card and its choices take at the top.</param>
+    /// <param name="cards">The screen rectangle (pixels, y up) the self-test's cards take at the top; empty when none is shown.</param>
     /// <returns>The field of view to glide to and the world point the camera's position glides to.</returns>
     public static (float FieldOfView, Vector3 Position) Fit(Camera camera, Bounds model, Rect cards, float minFieldOfView, float maxFieldOfView)
     {
@@ -35,7 +35,7 @@ public static class LibraryRoundFraming
         }
         if (depth <= camera.NearClipPlane || top - bottom <= 0f) return (camera.FieldOfView, at);
 
-        float reserved = left < cards.X + cards.Width + Margin ? height - cards.Y : 0f;
+        float reserved = cards.Height > 0f && left < cards.X + cards.Width + Margin ? height - cards.Y : 0f;
         // the model's top and bottom in the view's [-1, 1] height, and the slope that maps heights onto it
         float wantedTop = 1f - 2f * (reserved + Margin) / height, wantedBottom = -1f + 2f * Margin / height;
         if (wantedTop - wantedBottom < 0.2f) return (camera.FieldOfView, at);

@@ -13,20 +13,18 @@ namespace Velmoria.App;
 public sealed class LibrarySelfTestStage : SelfTestStageCore
 {
     readonly libraryControl library;
-    readonly Vector2 cardsArea;
-    readonly CanvasScaler scaler;
+    readonly RectTransform[] cards;
     int framing;
 
     /// <param name="systemBar">The library's system-button bar, folded away with <paramref name="lowerBarClip"/> for a round.</param>
     /// <param name="lockedControls">The controls hidden while a round runs (the main button and its caption, the hints, the self-test button).</param>
-    /// <param name="cardsArea">The width and height the question card and its choices take from the top left, in the reference pixels of <paramref name="scaler"/>.</param>
+    /// <param name="cards">The self-test's cards at the top of the window (the question and its choices) that the system is shown under.</param>
     public LibrarySelfTestStage(libraryControl display, Animation systemBar, string lowerBarClip, IEnumerable<SceneObject> lockedControls,
-        Vector2 cardsArea, CanvasScaler scaler)
+        IEnumerable<RectTransform> cards)
         : base(display, systemBar, lowerBarClip, lockedControls)
     {
         library = display;
-        this.cardsArea = cardsArea;
-        this.scaler = scaler;
+        this.cards = cards.ToArray();
     }
 
     protected override void ShowSystemLook(int k)
@@ -34,6 +32,14 @@ public sealed class LibrarySelfTestStage : SelfTestStageCore
         library.ShowSystemLook(k);
         framing = k;
         if (k == 0) libraryControl.RequestOverview();
+    }
+
+    /// <summary>The rectangle the shown cards take on the screen; empty when none is shown.</summary>
+    Rect ShownCards()
+    {
+        var shown = cards.Where(c => c != null && c.SceneObject.ActiveInHierarchy).Select(c => c.GetScreenRect()).ToArray();
+        if (shown.Length == 0) return default;
+        return Rect.MinMax(shown.Min(r => r.X), shown.Min(r => r.Y), shown.Max(r => r.X + r.Width), shown.Max(r => r.Y + r.Height));
     }
 
     /// <summary>The camera is aimed once the body has moved into its pose and the asked system is shown.</summary>
@@ -51,10 +57,8 @@ public sealed class LibrarySelfTestStage : SelfTestStageCore
         if (camera == null || renderers.Length == 0) return;
         var model = renderers[0].Bounds;
         foreach (var renderer in renderers.Skip(1)) model.Encapsulate(renderer.Bounds);
-        float scale = scaler != null ? scaler.ComputeScaleFactor(new Vector2(camera.PixelWidth, camera.PixelHeight)) : 1f;
-        var cards = new Rect(0f, camera.PixelHeight - cardsArea.Y * scale, cardsArea.X * scale, cardsArea.Y * scale);
         var pinch = camera.GetComponent<pinchZoomLibrary>();
-        var (fieldOfView, position) = LibraryRoundFraming.Fit(camera, model, cards,
+        var (fieldOfView, position) = LibraryRoundFraming.Fit(camera, model, ShownCards(),
             pinch != null ? pinch.minsize : camera.FieldOfView, pinch != null ? pinch.maxsize : camera.FieldOfView);
         libraryControl.RequestFocus(position, fieldOfView);
     }

@@ -75,13 +75,12 @@ public sealed class LibrarySelfTestSceneTests : IDisposable
         Assert.Equal("Skeletal System", Library.titleSystem.Content);
         Assert.Equal(LibraryStageBuilder.Backgrounds[4], Background.BackgroundColor);
 
-        // the whole skeleton is drawn below the question card and its choices
-        float scale = Control.questionPanel.Transform.Parent.SceneObject.GetComponent<CanvasScaler>().ComputeScaleFactor(new Vector2(Screen.Width, Screen.Height));
-        float cardsBottom = Screen.Height - SelfTestBuilder.CardsArea.Y * scale;
+        // the whole skeleton is drawn below the question card, filling the height left
+        float cardsBottom = ((RectTransform)Control.questionPanel.Transform).GetScreenRect().Y;
         var bones = Library.systemObj[4].Transform.GetChild(0).SceneObject.GetComponentsInChildren<Renderer>();
         float top = bones.Max(r => player.ScreenPoint(r.Bounds.Max).Y), bottom = bones.Min(r => player.ScreenPoint(r.Bounds.Min).Y);
-        Assert.InRange(top, cardsBottom - 200f, cardsBottom);
-        Assert.InRange(bottom, 0f, top);
+        Assert.InRange(top, cardsBottom - 120f, cardsBottom);
+        Assert.InRange(bottom, 0f, 60f);
 
         var asked = Round.Current;
         var part = PartOf(asked);

@@ -53,6 +53,22 @@ public class SelfTestTextsTests
         Assert.Contains(skeletonWord, SelfTestControl.current.systemNames[3].Content);
         Assert.DoesNotContain(SelfTestControl.current.systemBests, t => t.Content.StartsWith("selftest_"));
     }
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void Each_hint_under_a_question_fits_its_line(string language)
+    {
+        using var player = new CameraScenePlayer(language);
+        var hint = SelfTestControl.current.hintText;
+        var texts = new SelfTestTexts(language);
+        float width = ((RectTransform)hint.Transform).SizeDelta.X;
+
+        foreach (var key in new[] { "selftest_find_hint", "selftest_name_hint", "selftest_missed_tap" })
+        {
+            hint.Content = texts.Get(key);
+            Assert.True(hint.PreferredWidth <= width, $"{language} {key}: \"{hint.Content}\" is {hint.PreferredWidth} wide, the line {width}");
+        }
+    }
 }
 
 /// <summary>Every part's name is spoken in every language, in a package of its own beside the descriptions.</summary>

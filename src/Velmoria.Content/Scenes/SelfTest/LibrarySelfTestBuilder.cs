@@ -23,9 +23,8 @@ public static class LibrarySelfTestBuilder
         var (button, caption) = BuildButton(overlay);
         button.GetComponent<Button>().OnClick.AddListener(control.openSelfTest);
         var hidden = new[] { library.MainButton, overlay.MainButtonCaption, button, caption }.Concat(overlay.Hints);
-        var scaler = control.questionPanel.Transform.Parent.SceneObject.GetComponent<CanvasScaler>();
-        control.libraryStage = new LibrarySelfTestStage(library.Library, overlay.SystemBar.GetComponent<Animation>(), libraryControl.BarDown, hidden,
-            SelfTestBuilder.CardsArea, scaler);
+        var cards = new[] { control.questionPanel, control.choicesPanel }.Select(p => (RectTransform)p.Transform);
+        control.libraryStage = new LibrarySelfTestStage(library.Library, overlay.SystemBar.GetComponent<Animation>(), libraryControl.BarDown, hidden, cards);
         KeepLabelsClear(library.Library, button, caption);
     }
 

@@ -23,10 +23,6 @@ public static class SelfTestBuilder
     static readonly Color RowFace = Palette.Hex(0xF1F4F8), KindFace = Palette.Hex(0xE4E9F0);
     const float CardWidth = 960f, CardHeight = 1200f, CardY = 60f, RowWidth = 860f;
     const float QuestionWidth = 840f, QuestionHeight = 270f, QuestionTop = 166f, ChoiceHeight = 116f, ChoiceGap = 14f;
-    const float ChoicesHeight = 2f * ChoiceHeight + 3f * ChoiceGap, ChoicesGap = 12f;
-
-    /// <summary>The width and height the question card and the choices under it take from the canvas's top left.</summary>
-    public static readonly Vector2 CardsArea = new(20f + QuestionWidth, QuestionTop + QuestionHeight + ChoicesGap + ChoicesHeight);
 
     public static SelfTestControl Build(CameraOverlay.Parts overlay, ARControl display, SystemButtonBar.Parts buttons)
     {
@@ -123,9 +119,9 @@ public static class SelfTestBuilder
     /// <summary>Four name buttons in two rows, on a card right under the question card.</summary>
     static void BuildChoices(SelfTestControl control, SceneObject canvas)
     {
-        const float height = ChoicesHeight;
+        const float height = 2f * ChoiceHeight + 3f * ChoiceGap;
         var panel = CameraOverlay.Rounded(canvas, "SelfTestChoices", new Vector2(0f, 1f), new Vector2(QuestionWidth, height),
-            new Vector2(20f + QuestionWidth / 2f, -QuestionTop - QuestionHeight - ChoicesGap - height / 2f), Palette.PanelSolid).SceneObject;
+            new Vector2(20f + QuestionWidth / 2f, -QuestionTop - QuestionHeight - 12f - height / 2f), Palette.PanelSolid).SceneObject;
         control.choicesPanel = panel;
         control.choiceButtons = new Button[SelfTestRound.ChoiceCount];
         control.choiceTexts = new Text[SelfTestRound.ChoiceCount];
