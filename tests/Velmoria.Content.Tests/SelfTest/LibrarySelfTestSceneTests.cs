@@ -43,13 +43,9 @@ public sealed class LibrarySelfTestSceneTests : IDisposable
         player.Run(1.5f);
     }
 
-    SceneObject PartOf(appsystem record)
-    {
-        var model = Library.systemObj[SystemKeys.IndexContainedIn(record.app_category)].Transform.GetChild(0);
-        return Enumerable.Range(0, model.ChildCount).Select(i => model.GetChild(i).SceneObject).Single(c => c.Name.ToLowerInvariant() == record.product_name);
-    }
+    SceneObject PartOf(appsystem record) => SelfTestParts.PartOf(Library, record);
 
-    static Color Glow(SceneObject part) => part.GetComponent<Renderer>().Materials[0].Emission;
+    static Color Glow(SceneObject part) => SelfTestParts.Glow(part);
 
     Camera Background => Library._backgroundCamera.Transform.GetChild(0).SceneObject.GetComponent<Camera>();
 
@@ -82,19 +78,7 @@ public sealed class LibrarySelfTestSceneTests : IDisposable
         Assert.InRange(top, cardsBottom - 120f, cardsBottom);
         Assert.InRange(bottom, 0f, 60f);
 
-        var asked = Round.Current;
-        var part = PartOf(asked);
-        var screen = player.ScreenPoint(part.GetComponent<Renderer>().Bounds.Center);
-        Assert.True(Physics.Raycast(Camera.Main.ScreenPointToRay(screen), out var hit));
-        var hitPart = hit.Collider.GetComponent<SelfTestTapTarget>();
-        Assert.NotNull(hitPart);
-        player.Tap(screen);
-
-        bool right = hitPart.product_name == asked.product_name;
-        Assert.Equal(1, Round.Index);
-        Assert.Equal(right ? 1 : 0, Round.Score);
-        Assert.Equal(CameraSelfTestStage.RightGlow, Glow(part));
-        if (!right) Assert.Equal(CameraSelfTestStage.WrongGlow, Glow(hit.Collider.SceneObject));
+        var (_, right) = SelfTestParts.TapAskedPart(player, Library, Round);
 
         player.Run(SelfTestControl.FeedbackSeconds + 0.1f);
         var next = Round.Current;

@@ -41,13 +41,9 @@ public sealed class SelfTestSceneTests : IDisposable
         player.Run(settle);
     }
 
-    SceneObject PartOf(appsystem record)
-    {
-        var model = player.System(SystemKeys.IndexContainedIn(record.app_category)).Transform.GetChild(0);
-        return Enumerable.Range(0, model.ChildCount).Select(i => model.GetChild(i).SceneObject).Single(c => c.Name.ToLowerInvariant() == record.product_name);
-    }
+    SceneObject PartOf(appsystem record) => SelfTestParts.PartOf(player.Display, record);
 
-    static Color Glow(SceneObject part) => part.GetComponent<Renderer>().Materials[0].Emission;
+    static Color Glow(SceneObject part) => SelfTestParts.Glow(part);
 
     [Fact]
     public void The_button_opens_the_menu_in_the_language_with_every_system_and_no_best_yet()
@@ -122,19 +118,7 @@ public sealed class SelfTestSceneTests : IDisposable
         Assert.True(Control.voice.IsPlaying);
         player.Run(1.4f);
 
-        // a real tap where the asked part is drawn: whichever part the ray meets first is the answer
-        var part = PartOf(asked);
-        var screen = player.ScreenPoint(part.GetComponent<Renderer>().Bounds.Center);
-        Assert.True(Physics.Raycast(Camera.Main.ScreenPointToRay(screen), out var hit));
-        var hitPart = hit.Collider.GetComponent<SelfTestTapTarget>();
-        Assert.NotNull(hitPart);
-        player.Tap(screen);
-
-        bool right = hitPart.product_name == asked.product_name;
-        Assert.Equal(1, Round.Index);
-        Assert.Equal(right ? 1 : 0, Round.Score);
-        Assert.Equal(CameraSelfTestStage.RightGlow, Glow(part));
-        if (!right) Assert.Equal(CameraSelfTestStage.WrongGlow, Glow(hit.Collider.SceneObject));
+        var (part, _) = SelfTestParts.TapAskedPart(player, player.Display, Round);
         Assert.All(Round.Questions.Select(PartOf), p => Assert.False(p.GetComponent<Collider>().Enabled));
 
         player.Run(SelfTestControl.FeedbackSeconds + 0.1f);
