@@ -257,4 +257,33 @@ public sealed class SelfTestSceneTests : IDisposable
         Assert.False(display.bodyIdleObj.GetComponent<Animator>().GetBool(SystemDisplayCore.InfoParameter));
         Assert.False(display.animplay);
     }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(960, 540)]
+    public void The_menu_and_the_summary_stay_whole_in_any_window(int width, int height)
+    {
+        Screen.SetResolution(width, height);
+        player.Run(0.1f);
+        OpenMenu();
+        AssertInsideWindow(Control.menuPanel, width, height);
+
+        player.TapInterface(Control.systemRows[5].SceneObject);
+        while (!Round.Finished)
+        {
+            Control.PartTapped(Round.Current.app_category, Round.Current.product_name);
+            player.Run(SelfTestControl.FeedbackSeconds + 0.1f);
+        }
+        AssertInsideWindow(Control.summaryPanel, width, height);
+    }
+
+    static void AssertInsideWindow(SceneObject card, int width, int height)
+    {
+        Canvas.ForceUpdateCanvases();
+        var r = ((RectTransform)card.Transform).GetScreenRect();
+        Assert.True(card.ActiveInHierarchy);
+        const float edge = 9f;
+        Assert.True(r.X >= edge && r.Y >= edge && r.X + r.Width <= width - edge && r.Y + r.Height <= height - edge, $"{card.Name} {r} is not clear of the {width}x{height} window's edges");
+    }
 }

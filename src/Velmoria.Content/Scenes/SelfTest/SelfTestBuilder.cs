@@ -178,8 +178,13 @@ public static class SelfTestBuilder
             framing.panels = framing.panels.Concat(new[] { control.questionPanel, control.choicesPanel }.Select(p => (RectTransform)p.Transform)).ToArray();
     }
 
-    static SceneObject Card(SceneObject canvas, string name) =>
-        CameraOverlay.Rounded(canvas, name, Middle, new Vector2(CardWidth, CardHeight), new Vector2(0f, CardY), Palette.PanelSolid).SceneObject;
+    /// <summary>A card in the middle of the window, a little above it, shrunk to fit a short (landscape) window.</summary>
+    static SceneObject Card(SceneObject canvas, string name)
+    {
+        var card = CameraOverlay.Rounded(canvas, name, Middle, new Vector2(CardWidth, CardHeight), new Vector2(0f, CardY), Palette.PanelSolid).SceneObject;
+        card.AddComponent<ShrinkToWindow>().scaler = canvas.GetComponent<CanvasScaler>();
+        return card;
+    }
 
     static Image RoundedButton(SceneObject parent, string name, Vector2 anchor, Vector2 size, Vector2 position, Color face)
     {
