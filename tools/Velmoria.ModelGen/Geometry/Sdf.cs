@@ -46,6 +46,73 @@ public static class Sdf
         };
     }
 
+    /// <summary>
+    /// A rounded upright wall that follows the polyline <paramref name="plan"/> seen from above (its heights are
+    /// ignored): at each point along it (0..1) it stands from <paramref name="bottom"/> to <paramref name="top"/>
+    /// with half thickness <paramref name="half"/>.
+    /// </summary>
+    public static Field Wall(IReadOnlyList<Vector3> plan, Func<float, float> bottom, Func<float, float> top, Func<float, float> half)
+    {
+        var flat = plan.Select(v => new Vector2(v.X, v.Z)).ToArray();
+        var lengths = new float[flat.Length];
+        for (int i = 1; i < flat.Length; i++) lengths[i] = lengths[i - 1] + Vector2.Distance(flat[i], flat[i - 1]);
+        float total = lengths[^1];
+        return p =>
+        {
+            var q = new Vector2(p.X, p.Z);
+            float best = float.MaxValue, at = 0f;
+            for (int i = 0; i + 1 < flat.Length; i++)
+            {
+                var ba = flat[i + 1] - flat[i];
+                float h = Math.Clamp(Vector2.Dot(q - flat[i], ba) / ba.LengthSquared(), 0f, 1f);
+                float d = Vector2.DistanceSquared(q, flat[i] + ba * h);
+                if (d < best) { best = d; at = (lengths[i] + h * (lengths[i + 1] - lengths[i])) / total; }
+            }
+            float lo = bottom(at), hi = top(at);
+            float above = MathF.Max(0f, MathF.Abs(p.Y - (lo + hi) * 0.5f) - (hi - lo) * 0.5f);
+            return MathF.Sqrt(best + above * above) - half(at);
+        };
+    }
+
+    /// <summary>
+    /// A flat plate: the polygon <paramref name="corners"/> (any simple polygon, in the plane through
+    /// <paramref name="origin"/> spanned by <paramref name="u"/> and <paramref name="v"/>) given a thickness of
+    /// twice <paramref name="half"/>, its edges rounded by <paramref name="round"/>.
+    /// </summary>
+    public static Field Plate(Vector3 origin, Vector3 u, Vector3 v, IReadOnlyList<Vector2> corners, float half, float round = 0f)
+    {
+        u = Vector3.Normalize(u);
+        v = Vector3.Normalize(v - u * Vector3.Dot(v, u));
+        var n = Vector3.Cross(u, v);
+        var poly = corners.ToArray();
+        return p =>
+        {
+            var d = p - origin;
+            var q = new Vector2(Vector3.Dot(d, u), Vector3.Dot(d, v));
+            float inPlane = Polygon(poly, q) + round;
+            float across = MathF.Abs(Vector3.Dot(d, n)) - half + round;
+            var outside = new Vector2(MathF.Max(inPlane, 0f), MathF.Max(across, 0f));
+            return MathF.Min(MathF.Max(inPlane, across), 0f) + outside.Length() - round;
+        };
+    }
+
+    /// <summary>Signed distance from <paramref name="q"/> to a simple polygon, negative inside.</summary>
+    private static float Polygon(Vector2[] poly, Vector2 q)
+    {
+        float best = Vector2.DistanceSquared(q, poly[0]);
+        float sign = 1f;
+        for (int i = 0, j = poly.Length - 1; i < poly.Length; j = i, i++)
+        {
+            var e = poly[j] - poly[i];
+            var w = q - poly[i];
+            var b = w - e * Math.Clamp(Vector2.Dot(w, e) / e.LengthSquared(), 0f, 1f);
+            best = MathF.Min(best, b.LengthSquared());
+            bool c1 = q.Y >= poly[i].Y, c2 = q.Y < poly[j].Y, c3 = e.X * w.Y > e.Y * w.X;
+            if ((c1 && c2 && c3) || (!c1 && !c2 && !c3)) sign = -sign;
+        }
+        return sign * MathF.Sqrt(best);
+    }
+
     /// <summary>A box with rounded edges.</summary>
     public static Field RoundBox(Vector3 c, Vector3 half, float round, Quaternion? rotation = null)
     {

@@ -10,7 +10,6 @@ namespace Velmoria.ModelGen.Anatomy.Systems;
 public static class DigestiveSystem
 {
     private static readonly Surface OralLining = Surface.Rgb("OralLining", 206, 96, 104, 0.5f);
-    private static readonly Surface Enamel = Surface.Rgb("Enamel", 246, 243, 232, 0.25f);
     private static readonly Surface TongueFlesh = Surface.Rgb("Tongue", 222, 104, 118, 0.45f);
     private static readonly Surface Gland = Surface.Rgb("SalivaryGland", 230, 196, 132, 0.7f);
     private static readonly Surface Gullet = Surface.Rgb("Esophagus", 212, 124, 112, 0.5f);
@@ -29,7 +28,7 @@ public static class DigestiveSystem
         var c = HeadCentre;
         var s = new PartSet();
         s.Part("Mouth", OralLining, Shapes.Ellipsoid(c + new Vector3(0, -0.072f, 0.052f), new Vector3(0.027f, 0.012f, 0.028f), 16, 8, null, d => 1f - 0.25f * MathF.Max(0, -d.Z)));
-        s.Part("Teeth", Enamel, Dentition.Arch(upper: true), Dentition.Arch(upper: false));
+        s.Part("Teeth", Dentition.Enamel, Dentition.Arch(upper: true), Dentition.Arch(upper: false));
         s.Part("Tongue", TongueFlesh, Shapes.Ellipsoid(c + new Vector3(0, -0.083f, 0.052f), new Vector3(0.021f, 0.0085f, 0.033f), 14, 8, null, d => 1f - 0.3f * MathF.Max(0, d.Z) * MathF.Max(0, d.Z)));
         s.Part("Salivary_Glands", Gland, BothSides(MeshData.Merge(new[]
         {
