@@ -49,7 +49,8 @@ public static class Dentition
             var size = Crowns[k] * Places.Value.Scale;
             float point = k == 2 ? 0.3f : 0f;
             var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, TangentTurn(a));
-            var centre = ArchPoint(a) + new Vector3(0, upper ? size.Y : -size.Y, 0);
+            var lift = size.Y * (1f + point);
+            var centre = ArchPoint(a) + new Vector3(0, upper ? lift : -lift, 0);
             var tooth = Shapes.Ellipsoid(centre, size, 6, 4, turn, d => 1f + point * MathF.Max(0f, upper ? -d.Y : d.Y));
             parts.Add(tooth);
             parts.Add(tooth.MirroredX());
