@@ -32,7 +32,7 @@ public static class FlatBones
         var glenoid = Sdf.Subtract(Sdf.Ellipsoid(glenoidCentre, new Vector3(0.007f, 0.017f, 0.012f)), HumeralHead(0.0015f), 0.002f);
         var scapula = Sdf.Blend(0.005f, blade, borders, spine, acromion, coracoid, neck, glenoid);
         var b = new Bounds(new Vector3(0.03f, 1.235f, -0.115f), new Vector3(0.19f, 1.455f, 0.0f));
-        return Bones.Carve(Sdf.Subtract(scapula, HumeralHead(0.001f)), b, 0.0017f, 700, 0.005f);
+        return Bones.Carve(Sdf.Subtract(scapula, HumeralHead(0.001f)), b, 0.0017f, 700, 0.007f);
     }
 
     /// <summary>The ball of the humerus, grown by <paramref name="gap"/>, which the glenoid cups.</summary>

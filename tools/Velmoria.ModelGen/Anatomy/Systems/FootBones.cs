@@ -32,7 +32,7 @@ public static class FootBones
         var cuneiforms = Enumerable.Range(0, 3).Select(k => Sdf.RoundBox(new Vector3(Ankle.X - 0.016f + 0.0105f * k, 0.039f - 0.002f * k, 0.027f), new Vector3(0.0048f, 0.009f - 0.001f * k, 0.0085f - 0.001f * k), 0.0038f));
         var tarsals = Sdf.Blend(0.0012f, new[] { talus, calcaneus, navicular, cuboid }.Concat(cuneiforms).ToArray());
         var b = new Bounds(new Vector3(Ankle.X - 0.03f, 0.012f, -0.08f), new Vector3(Ankle.X + 0.032f, 0.072f, 0.045f));
-        return Bones.Carve(tarsals, b, 0.0014f, 700, 0.005f);
+        return Bones.Carve(tarsals, b, 0.0014f, 700, 0.008f);
     }
 
     public static MeshData Metatarsals()
@@ -44,7 +44,7 @@ public static class FootBones
             return Bones.Shaft(b, h, 0.0055f * r, 0.003f * r, 0.005f * r, Vector3.UnitY, 0.9f);
         });
         var box = new Bounds(new Vector3(Ankle.X - 0.03f, 0.0f, 0.02f), new Vector3(Ankle.X + 0.06f, 0.05f, 0.125f));
-        return Bones.Carve(Sdf.Union(bones.ToArray()), box, 0.0012f, 550, 0.005f);
+        return Bones.Carve(Sdf.Union(bones.ToArray()), box, 0.0012f, 550, 0.008f);
     }
 
     public static MeshData Phalanges()
@@ -67,6 +67,6 @@ public static class FootBones
             }
         }
         var box = new Bounds(new Vector3(Ankle.X - 0.03f, 0.0f, 0.07f), new Vector3(Ankle.X + 0.06f, 0.03f, 0.17f));
-        return Bones.Carve(Sdf.Union(bones.ToArray()), box, 0.0011f, 800, 0.005f);
+        return Bones.Carve(Sdf.Union(bones.ToArray()), box, 0.0011f, 800, 0.008f);
     }
 }
