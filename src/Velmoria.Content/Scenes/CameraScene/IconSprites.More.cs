@@ -3,7 +3,7 @@ using Velmoria.Engine;
 
 namespace Velmoria.Content;
 
-/// <summary>The glyphs of the "more" menu: three dots, a figure with an arrow round it, a camera with turning arrows, and a globe.</summary>
+/// <summary>The glyphs of the "more" menu: three dots, a figure with an arrow round it, a camera with turning arrows, a globe, and a ring of models.</summary>
 public static partial class IconSprites
 {
     public static Sprite More() => Draw("more", (x, y) =>
@@ -46,5 +46,16 @@ public static partial class IconSprites
             MathF.Max(Segment(x, y, new(26f, 90f), new(102f, 90f), Stroke * 0.7f), Segment(x, y, new(26f, 38f), new(102f, 38f), Stroke * 0.7f)));
         float axis = Segment(x, y, new(64f, 14f), new(64f, 114f), Stroke * 0.8f);
         return MathF.Max(outline, MathF.Min(inside, MathF.Max(meridian, MathF.Max(lines, axis))));
+    });
+
+    /// <summary>The showcase: a ring seen at a slant with a large model standing at its front and two smaller ones behind.</summary>
+    public static Sprite Showcase() => Draw("showcase", (x, y) =>
+    {
+        var centre = new Vector2(64f, 50f);
+        float ring = Edge(MathF.Abs(Vector2.Distance(new((x - 64f) / 2.6f + 64f, y), centre) - 18f) * 2.6f - Stroke / 2.4f);
+        float front = Disc(x, y, new(64f, 56f), 22f);
+        float gap = Disc(x, y, new(64f, 56f), 22f + Stroke * 0.6f);
+        float back = MathF.Max(Disc(x, y, new(26f, 86f), 13f), Disc(x, y, new(102f, 86f), 13f));
+        return MathF.Max(front, MathF.Max(MathF.Min(ring, 1f - gap), back));
     });
 }

@@ -7,7 +7,8 @@ namespace Velmoria.Content;
 /// <summary>
 /// The showcase scene: the objects of <see cref="ShowcaseCatalogue"/> one at a time on a holder in front
 /// of the camera, their title picture at the top (in the stored language), the previous, link and next
-/// controls at the bottom and the tap hint beside the object. The back key opens the exit panel.
+/// controls at the bottom and the tap hint beside the object. The back button at the top left and the back key
+/// return to the camera scene.
 /// </summary>
 public static class ShowcaseSceneBuilder
 {
@@ -38,7 +39,7 @@ public static class ShowcaseSceneBuilder
         viewer.objEdit = holder.Transform;
         (viewer.minsize, viewer.maxsize, viewer.axis) = (0.5f, 2.2f, 1);
 
-        viewer.titleHeader = Picture(canvas, "Title", new Vector2(0.5f, 1f), new Vector2(960f, 200f), new Vector2(0f, -160f));
+        viewer.titleHeader = Picture(canvas, "Title", new Vector2(0.5f, 1f), new Vector2(960f, 200f), new Vector2(0f, -ShowcaseBackControl.Height - 110f));
         viewer.UITap = Picture(canvas, "Tap Hint", new Vector2(0.5f, 0.5f), new Vector2(150f, 150f), new Vector2(320f, -420f)).SceneObject;
         viewer.UITap.GetComponent<Image>().Sprite = Picture("tap_hint");
         viewer.UITap.GetComponent<Image>().RaycastTarget = false;
@@ -49,7 +50,7 @@ public static class ShowcaseSceneBuilder
         StepButton(canvas, "Previous", right: false, new Vector2(-410f, 190f)).OnClick.AddListener(viewer.PrevObject);
         StepButton(canvas, "Next", right: true, new Vector2(410f, 190f)).OnClick.AddListener(viewer.NextObject);
 
-        ExitPanel.Build(canvas);
+        ShowcaseBackControl.Build(canvas);
         new SceneObject("EventSystem").AddComponent<EventSystem>();
     }
 
