@@ -44,13 +44,13 @@ public sealed class ActivitySignLayout : Behaviour
         var anchor = camera.WorldToScreenPoint(Transform.TransformPoint(home));
         if (anchor.Z <= camera.NearClipPlane) return;
 
-        float scale = screenCanvas != null && screenCanvas.ScaleFactor > 0f ? screenCanvas.ScaleFactor : MathF.Min(camera.PixelWidth / 1080f, camera.PixelHeight / 1920f);
+        float scale = ViewScale.Of(camera, screenCanvas);
         float width = MathF.Min(Width * scale, camera.PixelWidth - 2f * EdgeMargin), titleHeight = TitleHeight * scale, gap = Gap * scale;
         int cardPx = Math.Max(1, (int)MathF.Round(CardFontSize * scale));
         float cardHeight = CardHeight(width, cardPx, scale);
         var size = new Vector2(width, titleHeight + gap + cardHeight);
 
-        CollectObstacles(gap);
+        CollectObstacles(camera, gap);
         var wanted = new Vector2(anchor.X - size.X / 2f, anchor.Y - size.Y);
         offset = Choose(wanted, size, camera.PixelWidth, camera.PixelHeight);
         var corner = wanted + offset;
@@ -122,13 +122,13 @@ public sealed class ActivitySignLayout : Behaviour
         => r.X < corner.X + size.X && corner.X < r.X + r.Width && r.Y < corner.Y + size.Y && corner.Y < r.Y + r.Height;
 
     /// <summary>The rectangles of the interface obstacles and of every other world-space chip or board in view, widened by <paramref name="gap"/>.</summary>
-    void CollectObstacles(float gap)
+    void CollectObstacles(Camera camera, float gap)
     {
         blocked.Clear();
         foreach (var obstacle in obstacles)
             if (obstacle != null && obstacle.ActiveInHierarchy)
                 foreach (var graphic in obstacle.GetComponentsInChildren<Graphic>())
-                    Block(graphic, gap);
+                    if (ViewScale.Sees(camera, graphic)) Block(graphic, gap);
         var ui = EngineRuntime.Current.System<UiSystem>();
         foreach (var canvas in ui.Canvases)
         {

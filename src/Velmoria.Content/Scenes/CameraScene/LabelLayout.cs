@@ -49,7 +49,7 @@ public sealed class LabelLayout : Behaviour
     void Arrange(Camera camera, LabelChip[] chips)
     {
         float width = camera.PixelWidth, height = camera.PixelHeight;
-        float scale = screenCanvas != null && screenCanvas.ScaleFactor > 0f ? screenCanvas.ScaleFactor : MathF.Min(width / 1080f, height / 1920f);
+        float scale = ViewScale.Of(camera, screenCanvas);
         float gap = MathF.Max(4f, 12f * scale);
         var extent = ScreenExtent(camera, model.SceneObject);
         if (extent.Width <= 0f) return;
@@ -260,7 +260,7 @@ public sealed class LabelLayout : Behaviour
         {
             if (obstacle == null || !obstacle.ActiveInHierarchy) continue;
             foreach (var graphic in obstacle.GetComponentsInChildren<Graphic>())
-                if (graphic.Color.A > 0f && !(graphic is Text text && string.IsNullOrWhiteSpace(text.Content)))
+                if (graphic.Color.A > 0f && !(graphic is Text text && string.IsNullOrWhiteSpace(text.Content)) && ViewScale.Sees(camera, graphic))
                     yield return graphic.RectTransform.GetScreenRect();
             foreach (var renderer in obstacle.GetComponentsInChildren<Renderer>())
                 if (renderer.Enabled) yield return ScreenRect(camera, Corners(renderer.Bounds));
