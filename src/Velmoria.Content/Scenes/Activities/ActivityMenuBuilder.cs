@@ -7,14 +7,16 @@ namespace Velmoria.Content;
 /// <summary>
 /// The activity menu of camera mode: the "Activities" button under the top bar opens a panel with one
 /// button per activity card; choosing one attaches its holder beside the body, after a confirmation pop-up
-/// when another activity is running.
+/// when another activity is running. The menu's layer stands on the bottom bar, so the opaque panel rises
+/// above the bar's buttons however many rows they take, and sinks behind the bar as it closes.
 /// </summary>
 public static class ActivityMenuBuilder
 {
     public const string OpenState = "open", ClosedState = "closed", ButtonName = "Activities";
-    const float PanelHeight = 640f, MoveSeconds = 0.25f;
+    const float PanelHeight = 600f, MoveSeconds = 0.25f;
     static readonly Vector2 Middle = new(0.5f, 0.5f), Bottom = new(0.5f, 0f);
-    static readonly Vector2 ShownAt = new(0f, ModeBarLayout.RowHeight + 60f + PanelHeight / 2f), HiddenAt = new(0f, -PanelHeight);
+    /// <summary>The panel's places over the bottom of the menu's layer, which stands on the bottom bar's top.</summary>
+    static readonly Vector2 ShownAt = new(0f, 30f + PanelHeight / 2f), HiddenAt = new(0f, -PanelHeight);
 
     public sealed record Parts(showInteractionMenu Toggle, Animator Menu, SceneObject PopUp, Button Yes, Button No, Button[] Choices);
 
@@ -33,11 +35,12 @@ public static class ActivityMenuBuilder
         return popUp;
     }
 
-    public static Parts Build(SceneObject canvasUi, SceneObject descriptionPanel, SceneObject popUp, IReadOnlyList<ActivityHolderBuilder.Holder> holders, SceneObject body)
+    public static Parts Build(SceneObject canvasUi, ModeBarLayout bar, SceneObject descriptionPanel, SceneObject popUp, IReadOnlyList<ActivityHolderBuilder.Holder> holders, SceneObject body)
     {
         var root = Ui.Fill(canvasUi, "ActivityMenu");
         root.Transform.SetSiblingIndex(popUp.Transform.GetSiblingIndex());
-        var panel = ActivityUi.Rounded(root, "Panel", Bottom, new Vector2(1040f, PanelHeight), HiddenAt, Palette.Panel).SceneObject;
+        bar.StandOnBar((RectTransform)root.Transform, 0f);
+        var panel = ActivityUi.Rounded(root, "Panel", Bottom, new Vector2(1040f, PanelHeight), HiddenAt, Palette.PanelSolid).SceneObject;
         Ui.Localised(Ui.Label(panel, "Heading", "Activities", 44, Palette.Ink, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(900f, 80f), new Vector2(0f, -60f)), "activities");
         var choices = holders.Select((h, i) => Choice(panel, h.Card, i)).ToArray();
         panel.SetActive(false);

@@ -17,7 +17,7 @@ public static class ActivitySceneBuilder
         var popUp = ActivityMenuBuilder.BuildPopUp(canvasUi);
         var holders = ActivityCatalogue.Cards.Select(card => ActivityHolderBuilder.Build(card, popUp)).ToList();
         var body = human.Transform.GetChild(0).SceneObject;
-        var menu = ActivityMenuBuilder.Build(canvasUi, overlay.DescriptionPanel, popUp, holders, body);
+        var menu = ActivityMenuBuilder.Build(canvasUi, overlay.ModeBar.Layout, overlay.DescriptionPanel, popUp, holders, body);
 
         var chooser = canvasUi.AddComponent<ActivityChooser>();
         chooser.menu = menu.Menu;
