@@ -23,8 +23,8 @@ public sealed class TextLine
 /// <summary>
 /// Breaks styled runs into lines: at line breaks, and, with a width limit, before the word that
 /// would cross it (a word longer than the limit is broken between characters; Chinese and Japanese
-/// characters may break anywhere, while Korean, written with spaces between words, breaks only at
-/// them). Spaces at the end of a wrapped line do not count.
+/// characters may break anywhere, except before the marks that never begin a line, while Korean, written
+/// with spaces between words, breaks only at them). Spaces at the end of a wrapped line do not count.
 /// </summary>
 public sealed class TextLayout
 {
@@ -60,6 +60,16 @@ public sealed class TextLayout
 
     /// <summary>A character a line may break before and after without a space: wide, and not Korean.</summary>
     public static bool BreaksAnywhere(int c) => IsWide(c) && !IsHangul(c);
+
+    /// <summary>
+    /// Japanese and Chinese marks a line never begins with, so they stay with the character before them: small kana,
+    /// the long-vowel and iteration marks, and closing punctuation.
+    /// </summary>
+    public static bool NeverStartsALine(int c)
+        => c is 0x3041 or 0x3043 or 0x3045 or 0x3047 or 0x3049 or 0x3063 or 0x3083 or 0x3085 or 0x3087 or 0x308E or 0x3095 or 0x3096
+            or 0x30A1 or 0x30A3 or 0x30A5 or 0x30A7 or 0x30A9 or 0x30C3 or 0x30E3 or 0x30E5 or 0x30E7 or 0x30EE or 0x30F5 or 0x30F6
+            or 0x30FC or 0x309D or 0x309E or 0x30FD or 0x30FE or 0x3005
+            or 0x3001 or 0x3002 or 0xFF0C or 0xFF0E or 0x300D or 0x300F or 0x3009 or 0x300B or 0x3011 or 0xFF09 or 0xFF01 or 0xFF1F or 0x30FB;
 
     /// <param name="maxWidth">Width limit in pixels, or null for no wrapping.</param>
     public static TextLayout Build(IReadOnlyList<TextRun> runs, string font, float? maxWidth, float lineSpacing, ITextMeasurer measurer)
@@ -187,6 +197,7 @@ public sealed class TextLayout
                 if (BreaksAnywhere(CodePoint(text, i)))
                 {
                     i += CharLength(text, i);
+                    while (i < text.Length && NeverStartsALine(CodePoint(text, i))) i += CharLength(text, i);
                     yield return text[start..i];
                     continue;
                 }

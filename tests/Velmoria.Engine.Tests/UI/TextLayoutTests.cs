@@ -47,6 +47,18 @@ public sealed class TextLayoutTests : IDisposable
     }
 
     [Theory]
+    [InlineData("スクリーンショット", new[] { "スクリーン", "ショット" })]
+    [InlineData("骨格系の説。明", new[] { "骨格系の", "説。明" })]
+    [InlineData("ラベルを表ー", new[] { "ラベルを", "表ー" })]
+    [InlineData("ラベルを表示する", new[] { "ラベルを表", "示する" })]
+    public void A_small_kana_a_long_vowel_mark_or_closing_punctuation_never_begins_a_line(string content, string[] expected)
+    {
+        _text.FontSize = 40; // 20 units per character, five fit on a line
+        _text.Content = content;
+        Assert.Equal(expected, Lines());
+    }
+
+    [Theory]
     [InlineData("심장은 온몸으로 혈액을 보냅니다", new[] { "심장은 온몸으로", "혈액을 보냅니다" })]
     [InlineData("뼈, 근육과 피부", new[] { "뼈, 근육과 피부" })]
     [InlineData("ㄱㄴ 넙다리뼈는 가장 길다", new[] { "ㄱㄴ 넙다리뼈는", "가장 길다" })]
