@@ -128,19 +128,19 @@ public sealed class ActivitySignLayout : Behaviour
         foreach (var obstacle in obstacles)
             if (obstacle != null && obstacle.ActiveInHierarchy)
                 foreach (var graphic in obstacle.GetComponentsInChildren<Graphic>())
-                    if (ViewScale.Sees(camera, graphic)) Block(graphic, gap);
+                    Block(camera, graphic, gap);
         var ui = EngineRuntime.Current.System<UiSystem>();
         foreach (var canvas in ui.Canvases)
         {
             if (canvas.RenderMode != CanvasRenderMode.WorldSpace || IsMine(canvas.Transform)) continue;
             ui.GetGraphics(canvas, graphics);
-            foreach (var graphic in graphics) Block(graphic, gap);
+            foreach (var graphic in graphics) Block(camera, graphic, gap);
         }
     }
 
-    void Block(Graphic graphic, float gap)
+    void Block(Camera camera, Graphic graphic, float gap)
     {
-        if (graphic.Color.A <= 0f || graphic is Text text && string.IsNullOrWhiteSpace(text.Content)) return;
+        if (!ViewScale.Blocks(camera, graphic)) return;
         var r = graphic.RectTransform.GetScreenRect();
         if (r.Width <= 0f || r.Height <= 0f) return;
         blocked.Add(new Rect(r.X - gap, r.Y - gap, r.Width + 2f * gap, r.Height + 2f * gap));

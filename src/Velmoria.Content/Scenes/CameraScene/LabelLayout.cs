@@ -260,7 +260,7 @@ public sealed class LabelLayout : Behaviour
         {
             if (obstacle == null || !obstacle.ActiveInHierarchy) continue;
             foreach (var graphic in obstacle.GetComponentsInChildren<Graphic>())
-                if (graphic.Color.A > 0f && !(graphic is Text text && string.IsNullOrWhiteSpace(text.Content)) && ViewScale.Sees(camera, graphic))
+                if (ViewScale.Blocks(camera, graphic))
                     yield return graphic.RectTransform.GetScreenRect();
             foreach (var renderer in obstacle.GetComponentsInChildren<Renderer>())
                 if (renderer.Enabled) yield return ScreenRect(camera, Corners(renderer.Bounds));

@@ -18,9 +18,10 @@ public static class ViewScale
             : MathF.Min(camera.PixelWidth / Ui.ReferenceResolution.X, camera.PixelHeight / Ui.ReferenceResolution.Y);
     }
 
-    /// <summary>Whether <paramref name="graphic"/> is drawn in <paramref name="camera"/>'s picture.</summary>
-    public static bool Sees(Camera camera, Graphic graphic)
+    /// <summary>Whether <paramref name="graphic"/> is something to keep chips clear of in <paramref name="camera"/>'s picture: visible there and not an empty text.</summary>
+    public static bool Blocks(Camera camera, Graphic graphic)
     {
+        if (graphic.Color.A <= 0f || graphic is Text text && string.IsNullOrWhiteSpace(text.Content)) return false;
         var canvas = graphic.Canvas;
         return canvas == null || !canvas.IsScreenSpace || !DrawsIntoTexture(camera);
     }
