@@ -79,7 +79,9 @@ public static class CameraOverlay
     static void BuildTopBar(Parts p)
     {
         var bar = Rounded(p.Canvas, "TopBar", Top, new Vector2(1040f, TopBarHeight), new Vector2(0f, -20f - TopBarHeight / 2f), Palette.PanelSolid).SceneObject;
-        p.Title = Ui.Label(bar, "Title", "Human Body", 56, Palette.Ink, TextAnchor.MiddleCenter, Middle, new Vector2(760f, 110f));
+        p.Title = Ui.Label(bar, "Title", "Human Body", 56, Palette.Ink, TextAnchor.MiddleCenter, Middle, new Vector2(700f, 110f));
+        var fit = p.Title.SceneObject.AddComponent<FitTextToWidth>();
+        (fit.largest, fit.smallest, fit.width) = (56, 40, 700f);
         BuildDescriptionPanel(p, bar);
 
         p.CloseSystem = Rounded(bar, "BackToCatalogue", new Vector2(0f, 0.5f), new Vector2(110f, 110f), new Vector2(70f, 0f), Palette.Accent).SceneObject;

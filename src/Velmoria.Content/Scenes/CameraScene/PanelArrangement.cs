@@ -29,10 +29,20 @@ public sealed class PanelArrangement : Behaviour
         titles?.Refit();
     }
 
+    /// <summary>Room the language button (at the bar's right end) and the back button (at its left) take at each side of the title.</summary>
+    const float TitleInset = 170f;
+
+    /// <summary>The bar's title keeps clear of the buttons at both ends of a bar <paramref name="barWidth"/> wide, set smaller when it is long.</summary>
+    void FitTitle(float barWidth)
+    {
+        barTitle.SizeDelta = new Vector2(barWidth - 2f * TitleInset, barTitle.SizeDelta.Y);
+        if (barTitle.SceneObject.GetComponent<FitTextToWidth>() is { } fit) fit.width = barTitle.SizeDelta.X;
+    }
+
     void Portrait()
     {
         topBar.SizeDelta = new Vector2(PortraitWidth, topBarHeight);
-        barTitle.SizeDelta = new Vector2(760f, barTitle.SizeDelta.Y);
+        FitTitle(PortraitWidth);
         float height = topBarHeight + descriptionHeight;
         Place(descriptionPanel, new Vector2(PortraitWidth, height), new Vector2(0f, -height / 2f));
         Place(description, new Vector2(980f, descriptionHeight - 30f), new Vector2(0f, -topBarHeight - (descriptionHeight - 30f) / 2f));
@@ -45,7 +55,7 @@ public sealed class PanelArrangement : Behaviour
     void Landscape(Vector2 canvas)
     {
         topBar.SizeDelta = new Vector2(LandscapeBarWidth, topBarHeight);
-        barTitle.SizeDelta = new Vector2(LandscapeBarWidth - 280f, barTitle.SizeDelta.Y);
+        FitTitle(LandscapeBarWidth);
         float height = MathF.Min(LandscapeColumnHeight, canvas.Y - 2f * Edge);
         Place(descriptionPanel, new Vector2(LandscapeColumn, height), new Vector2(-canvas.X / 2f + Edge + LandscapeColumn / 2f, -height / 2f));
         float text = height - topBarHeight - 30f;
