@@ -110,6 +110,7 @@ public sealed unsafe class SurfaceDrawer : IDisposable
         CulledSurfaces = 0;
         int cullingMask = camera.CullingMask;
         var viewProjection = camera.ViewProjectionMatrix;
+        bool anchored = renderers.Count > 0 && LightAnchor.AnyLive(renderers[0]);
         foreach (var r in renderers)
         {
             if (r is ParticleSystem particles)
@@ -134,7 +135,7 @@ public sealed unsafe class SurfaceDrawer : IDisposable
             var drawn = DetailLevel.Choose(mesh, pixelsPerUnit, DetailLevel.IsFaint(materials));
             var parts = _meshes.Get(drawn);
             var model = RaylibSpace.Model(world);
-            var anchor = LightAnchor.Above(r);
+            var anchor = anchored ? LightAnchor.Above(r) : null;
             var light = anchor == null ? _cameraLight : RaylibSpace.Direction(anchor.WorldDirection);
             for (int i = 0; i < parts.Length; i++)
             {

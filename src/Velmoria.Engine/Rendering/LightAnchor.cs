@@ -20,11 +20,13 @@ public sealed class LightAnchor : SwitchableComponent
     /// <summary>The light's direction in world space.</summary>
     public Vector3 WorldDirection => Vector3.Normalize(Vector3.TransformNormal(Direction, Transform.LocalToWorldMatrix));
 
+    /// <summary>True when some anchor is live in the runtime of <paramref name="component"/>: only then need renderers look for one.</summary>
+    public static bool AnyLive(Component component) => component.SceneObject.Runtime?.SystemIfCreated<RenderRegistry>()?.LightAnchorCount > 0;
+
     /// <summary>The live anchor nearest above <paramref name="renderer"/> (its own object first), or null.</summary>
     public static LightAnchor Above(Component renderer)
     {
-        var registry = renderer.SceneObject.Runtime?.SystemIfCreated<RenderRegistry>();
-        if (registry == null || registry.LightAnchorCount == 0) return null;
+        if (!AnyLive(renderer)) return null;
         for (var t = renderer.Transform; t != null; t = t.Parent)
         {
             var anchor = t.SceneObject.GetComponent<LightAnchor>();

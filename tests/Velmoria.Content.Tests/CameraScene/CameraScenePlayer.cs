@@ -31,6 +31,18 @@ sealed class CameraScenePlayer : ScenePlayer
     /// <summary>Taps an interface element in the middle of its rectangle.</summary>
     public void TapInterface(SceneObject element) => Tap(Centre(element));
 
+    /// <summary>Chooses the activity of the card named <paramref name="card"/>, as the activity menu does, and lets it open.</summary>
+    public void ChooseActivity(string card)
+    {
+        var holder = SceneObject.Find(card).GetComponentInChildren<InteractionController>(true);
+        SceneObject.FindObjectOfType<ActivityChooser>().Choose(holder);
+        Run(0.2f);
+    }
+
+    /// <summary>The tappable chip named <paramref name="name"/> among an activity's objects.</summary>
+    public static SceneObject Chip(Behaviour activity, string name)
+        => activity.SceneObject.GetComponentsInChildren<BoxCollider>(true).Single(c => c.SceneObject.Name == name).SceneObject;
+
     public SceneObject SystemButton(int k) => Display.btnSystem[k - 1];
     public SceneObject MainButton => SceneObject.Find("btn_body_systems");
 

@@ -23,30 +23,20 @@ public sealed class EffectsMuteSceneTests : IDisposable
         Assert.False(SoundMenu.SceneObject.ActiveSelf);
     }
 
-    void Choose(string card)
-    {
-        var holder = SceneObject.Find(card).GetComponentInChildren<InteractionController>(true);
-        SceneObject.FindObjectOfType<ActivityChooser>().Choose(holder);
-        player.Run(0.2f);
-    }
-
-    static SceneObject Chip(Behaviour activity, string name)
-        => activity.SceneObject.GetComponentsInChildren<BoxCollider>(true).Single(c => c.SceneObject.Name == name).SceneObject;
-
     /// <summary>Starts the named sound the way a student does; returns its source and whether it keeps sounding (loops).</summary>
     (AudioSource Source, bool Loops) Start(string sound)
     {
         switch (sound)
         {
             case "ear tone":
-                Choose("Ear_Interaction");
+                player.ChooseActivity("Ear_Interaction");
                 var ear = earInteraction.current;
-                player.Tap(Chip(ear, "StartButton"));
-                player.Tap(Chip(ear, "SoundButton"));
+                player.Tap(CameraScenePlayer.Chip(ear, "StartButton"));
+                player.Tap(CameraScenePlayer.Chip(ear, "SoundButton"));
                 return (ear.interactionObj[earInteraction.SoundPath].GetComponent<AudioSource>(), true);
             case "breathing":
             case "heartbeat":
-                Choose("Cardiovascular_Respiratory_Interaction");
+                player.ChooseActivity("Cardiovascular_Respiratory_Interaction");
                 var chest = respiratoryCardioInteraction.current;
                 int display = sound == "breathing" ? respiratoryCardioInteraction.Breathing : respiratoryCardioInteraction.Heartbeat;
                 player.Tap(chest.Transform.GetChild(respiratoryCardioInteraction.Normal).GetChild(display - 1).SceneObject);
@@ -55,9 +45,9 @@ public sealed class EffectsMuteSceneTests : IDisposable
                 return (chest.interactionObj[display].GetComponent<AudioSource>(), true);
             case "puzzle piece":
             case "puzzle complete":
-                Choose("Skeletal_Interaction");
+                player.ChooseActivity("Skeletal_Interaction");
                 var puzzle = skeletalInteraction.current;
-                player.Tap(Chip(puzzle, "StartButton"));
+                player.Tap(CameraScenePlayer.Chip(puzzle, "StartButton"));
                 int pieces = sound == "puzzle piece" ? 1 : puzzle.listPuzle.Count;
                 for (int i = 0; i < pieces; i++) puzzle.PlacePiece(puzzle.listPuzle[0].Name);
                 player.Run(0.05f);
@@ -66,12 +56,10 @@ public sealed class EffectsMuteSceneTests : IDisposable
         throw new ArgumentException(sound);
     }
 
+    public static TheoryData<string> Sounds => new() { "ear tone", "breathing", "heartbeat", "puzzle piece", "puzzle complete" };
+
     [Theory]
-    [InlineData("ear tone")]
-    [InlineData("breathing")]
-    [InlineData("heartbeat")]
-    [InlineData("puzzle piece")]
-    [InlineData("puzzle complete")]
+    [MemberData(nameof(Sounds))]
     public void A_playing_sound_stops_when_the_effects_are_muted_and_a_lasting_one_sounds_again_when_they_are_back(string sound)
     {
         var (source, loops) = Start(sound);
@@ -88,11 +76,7 @@ public sealed class EffectsMuteSceneTests : IDisposable
     }
 
     [Theory]
-    [InlineData("ear tone")]
-    [InlineData("breathing")]
-    [InlineData("heartbeat")]
-    [InlineData("puzzle piece")]
-    [InlineData("puzzle complete")]
+    [MemberData(nameof(Sounds))]
     public void A_sound_whose_activity_starts_with_the_effects_muted_stays_silent(string sound)
     {
         Throw("Effects");

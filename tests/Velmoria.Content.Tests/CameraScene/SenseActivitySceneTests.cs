@@ -11,24 +11,14 @@ public sealed class SenseActivitySceneTests : IDisposable
 
     public void Dispose() => player.Dispose();
 
-    void Open(string card)
-    {
-        var holder = SceneObject.Find(card).GetComponentInChildren<InteractionController>(true);
-        SceneObject.FindObjectOfType<ActivityChooser>().Choose(holder);
-        player.Run(0.2f);
-    }
-
-    static SceneObject Chip(Behaviour activity, string name)
-        => activity.SceneObject.GetComponentsInChildren<BoxCollider>(true).Single(c => c.SceneObject.Name == name).SceneObject;
-
     SceneObject Body => player.Main.Skeletal3D.Transform.GetChild(0).SceneObject;
 
     [Fact]
     public void The_torch_shines_its_beam_into_the_eye_narrows_the_pupil_and_sends_the_signal_to_the_brain()
     {
-        Open("Eye_Interaction");
+        player.ChooseActivity("Eye_Interaction");
         var activity = eyeInteractionControl.current;
-        player.Tap(Chip(activity, "StartButton"));
+        player.Tap(CameraScenePlayer.Chip(activity, "StartButton"));
         var eye = retinaControl.current;
         Assert.NotNull(eye);
         Assert.False(Body.ActiveSelf);
@@ -39,7 +29,7 @@ public sealed class SenseActivitySceneTests : IDisposable
         player.Run(0.5f);
         float wide = pupil.LocalScale.X;
 
-        player.Tap(Chip(activity, "TorchButton"));
+        player.Tap(CameraScenePlayer.Chip(activity, "TorchButton"));
         player.Run(0.1f);
         var beam = eye.flashlight.GetComponent<LineRenderer>();
         Assert.True(eye.flashlight.ActiveInHierarchy && eye.eyeconnection.ActiveInHierarchy);
@@ -51,7 +41,7 @@ public sealed class SenseActivitySceneTests : IDisposable
 
         player.Tap(eye.SceneObject);
         Assert.False(eye.iris.ActiveSelf);
-        player.Tap(Chip(activity, "FinishButton"));
+        player.Tap(CameraScenePlayer.Chip(activity, "FinishButton"));
         Assert.True(Body.ActiveSelf);
         Assert.False(activity.interactionObj[0].ActiveSelf);
         Assert.Equal(1f, activity.brainMat.Color.A);
@@ -64,12 +54,12 @@ public sealed class SenseActivitySceneTests : IDisposable
     public void A_choice_sends_up_a_cloud_in_its_colour_and_after_the_wait_shows_its_reaction(
         string card, string choice, float r, float g, float b, float wait, int reaction)
     {
-        Open(card);
+        player.ChooseActivity(card);
         var (activity, cloud, colours) = card == "Nose_Interaction" ? Parts(olfactoryInteraction.current) : Parts(toungeInteraction.current);
-        player.Tap(Chip(activity, "StartButton"));
+        player.Tap(CameraScenePlayer.Chip(activity, "StartButton"));
         Assert.False(Body.ActiveSelf);
 
-        player.Tap(Chip(activity, choice + "Button"));
+        player.Tap(CameraScenePlayer.Chip(activity, choice + "Button"));
         Assert.All(colours, m => Assert.Equal(new Color(r, g, b, 1f), m.Color));
         var puffs = cloud.GetComponent<ParticleSystem>();
         player.Run(0.4f);
@@ -94,8 +84,8 @@ public sealed class SenseActivitySceneTests : IDisposable
     [Fact]
     public void Changing_from_the_eye_to_the_nose_finishes_the_eye_and_only_the_nose_stage_stands_in_the_bodys_place()
     {
-        Open("Eye_Interaction");
-        player.Tap(Chip(eyeInteractionControl.current, "StartButton"));
+        player.ChooseActivity("Eye_Interaction");
+        player.Tap(CameraScenePlayer.Chip(eyeInteractionControl.current, "StartButton"));
         var eyeStage = eyeInteractionControl.current.interactionObj[0];
         var eye = retinaControl.current.SceneObject;
         Assert.True(eyeStage.ActiveInHierarchy);
@@ -107,7 +97,7 @@ public sealed class SenseActivitySceneTests : IDisposable
         Assert.False(eyeStage.ActiveSelf || eye.ActiveSelf);
         Assert.True(Body.ActiveSelf);
 
-        player.Tap(Chip(olfactoryInteraction.current, "StartButton"));
+        player.Tap(CameraScenePlayer.Chip(olfactoryInteraction.current, "StartButton"));
         Assert.True(olfactoryInteraction.current.interactionObj[0].ActiveInHierarchy);
         Assert.False(Body.ActiveSelf);
         Assert.False(eyeStage.ActiveSelf);

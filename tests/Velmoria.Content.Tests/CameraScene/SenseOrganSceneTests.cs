@@ -11,30 +11,20 @@ public sealed class SenseOrganSceneTests : IDisposable
 
     public void Dispose() => player.Dispose();
 
-    void Choose(string card)
-    {
-        var holder = SceneObject.Find(card).GetComponentInChildren<InteractionController>(true);
-        SceneObject.FindObjectOfType<ActivityChooser>().Choose(holder);
-        player.Run(0.2f);
-    }
-
-    static SceneObject Chip(Behaviour activity, string name)
-        => activity.SceneObject.GetComponentsInChildren<BoxCollider>(true).Single(c => c.SceneObject.Name == name).SceneObject;
-
     [Fact]
     public void The_ear_plays_its_tone_sends_waves_into_the_inner_ear_and_its_signal_to_the_brain_until_it_finishes()
     {
-        Choose("Ear_Interaction");
+        player.ChooseActivity("Ear_Interaction");
         var ear = earInteraction.current;
         Assert.All(ear.interactionObj, e => Assert.True(e != null));
         Assert.Equal(3, ear.gm.Length);
         Assert.All(ear.gm.Concat(ear.pos2), stop => Assert.Contains("earpos", stop.Name));
-        player.Tap(Chip(ear, "StartButton"));
+        player.Tap(CameraScenePlayer.Chip(ear, "StartButton"));
         Assert.False(ear.interactionObj[2].ActiveSelf);
         Assert.True(ear.interactionObj[earInteraction.Exclusive].ActiveInHierarchy);
         Assert.Equal(0.5f, ear.brainMat.Color.A);
 
-        player.Tap(Chip(ear, "SoundButton"));
+        player.Tap(CameraScenePlayer.Chip(ear, "SoundButton"));
         var path = ear.interactionObj[earInteraction.SoundPath];
         Assert.True(path.ActiveInHierarchy);
         Assert.True(path.GetComponent<AudioSource>().IsPlaying, "the tone plays");
@@ -55,7 +45,7 @@ public sealed class SenseOrganSceneTests : IDisposable
         Assert.True(reached, "a wave heads for the inner ear");
         Assert.True(signalled, "the signal runs up the nerve");
 
-        player.Tap(Chip(ear, "FinishButton"));
+        player.Tap(CameraScenePlayer.Chip(ear, "FinishButton"));
         player.Run(0.1f);
         Assert.Equal(0, flying.ChildCount);
         Assert.False(path.ActiveInHierarchy);
@@ -67,10 +57,10 @@ public sealed class SenseOrganSceneTests : IDisposable
     [Fact]
     public void Pressing_the_skin_lowers_the_finger_and_sends_the_touch_to_the_brain_until_the_release()
     {
-        Choose("Skin_Interaction");
+        player.ChooseActivity("Skin_Interaction");
         var skin = skinInteraction.current;
         Assert.All(skin.interactionObj, e => Assert.True(e != null));
-        player.Tap(Chip(skin, "StartButton"));
+        player.Tap(CameraScenePlayer.Chip(skin, "StartButton"));
         Assert.True(skin.interactionObj[skinInteraction.Exclusive].ActiveInHierarchy);
         var touch = skinTouch.current;
         var finger = touch.Transform.Find("Fingertip");
@@ -94,13 +84,13 @@ public sealed class SenseOrganSceneTests : IDisposable
     [Fact]
     public void Ear_and_skin_stages_share_the_brain_and_show_one_at_a_time()
     {
-        Choose("Ear_Interaction");
-        player.Tap(Chip(earInteraction.current, "StartButton"));
+        player.ChooseActivity("Ear_Interaction");
+        player.Tap(CameraScenePlayer.Chip(earInteraction.current, "StartButton"));
         var earStage = earInteraction.current.interactionObj[earInteraction.Exclusive];
-        Choose("Skin_Interaction");
+        player.ChooseActivity("Skin_Interaction");
         SceneObject.FindObjectOfType<ActivityChooser>().Confirm();
         player.Run(0.2f);
-        player.Tap(Chip(skinInteraction.current, "StartButton"));
+        player.Tap(CameraScenePlayer.Chip(skinInteraction.current, "StartButton"));
 
         Assert.Same(earInteraction.current.brainMat, skinInteraction.current.brainMat);
         Assert.Same(earStage.Transform.Parent, skinInteraction.current.interactionObj[skinInteraction.Exclusive].Transform.Parent);

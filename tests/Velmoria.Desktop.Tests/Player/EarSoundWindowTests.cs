@@ -55,8 +55,11 @@ public sealed class EarSoundWindowTests
         return strengths.ToArray();
     }
 
-    [RequiresPulseAudioFact]
-    public void The_sound_button_plays_the_ear_tone_until_it_is_pressed_again()
+    /// <summary>
+    /// Plays the ear's opening steps and then <paramref name="afterTone"/> (given the sound button's tap line) in the
+    /// player on a sink of its own; returns the strength of the tone in each tenth of a second that was heard.
+    /// </summary>
+    static double[] PlayTone(Func<string, string[]> afterTone)
     {
         Assert.True(DisplayProbe.Problem() == null, "this check plays the player in a window: " + DisplayProbe.Problem());
         NullSinkSound.EnsureRunning();
@@ -64,13 +67,18 @@ public sealed class EarSoundWindowTests
         using var sink = NullSinkSound.AddPrivateSink();
         using var run = new PlayerRun();
         run.Environment["PULSE_SINK"] = sink.Name;
-        var script = run.Script("wait 1.5", steps[0], "wait 0.6", steps[1], "wait 1", steps[2], "wait 0.8",
-            steps[3], "wait 2.5", steps[3], "wait 1.5", "quit");
+        var script = run.Script(new[] { "wait 1.5", steps[0], "wait 0.6", steps[1], "wait 1", steps[2], "wait 0.8", steps[3] }
+            .Concat(afterTone(steps[3])).Append("quit").ToArray());
         var samples = NullSinkSound.Record(() => run.Start("--scene", "ARMode_EasyAR", "--size", "540x960", "--script", script), sink.Name);
         Assert.True(run.ExitCode == 0, run.Output + run.Errors);
         Assert.Contains("raycast hit: SoundButton", run.Output);
+        return ToneStrength(samples);
+    }
 
-        var strength = ToneStrength(samples);
+    [RequiresPulseAudioFact]
+    public void The_sound_button_plays_the_ear_tone_until_it_is_pressed_again()
+    {
+        var strength = PlayTone(soundButton => new[] { "wait 2.5", soundButton, "wait 1.5" });
         int loud = strength.Count(s => s > 0.08);
         int lastLoud = Array.FindLastIndex(strength, s => s > 0.08);
         Assert.True(loud >= 15, $"the tone sounds for about 2.5 s: {loud} tenths heard (strongest {strength.DefaultIfEmpty(0).Max():0.000})");
@@ -80,20 +88,8 @@ public sealed class EarSoundWindowTests
     [RequiresPulseAudioFact]
     public void Muting_the_effects_silences_the_playing_ear_tone()
     {
-        Assert.True(DisplayProbe.Problem() == null, "this check plays the player in a window: " + DisplayProbe.Problem());
-        NullSinkSound.EnsureRunning();
-        var steps = EarSteps();
         string sound = CameraSceneButtons.Tap("Sound"), effects = CameraSceneButtons.Tap("Effects");
-        using var sink = NullSinkSound.AddPrivateSink();
-        using var run = new PlayerRun();
-        run.Environment["PULSE_SINK"] = sink.Name;
-        var script = run.Script("wait 1.5", steps[0], "wait 0.6", steps[1], "wait 1", steps[2], "wait 0.8",
-            steps[3], "wait 2", sound, "wait 0.3", effects, "wait 0.3", sound, "wait 2.5", "quit");
-        var samples = NullSinkSound.Record(() => run.Start("--scene", "ARMode_EasyAR", "--size", "540x960", "--script", script), sink.Name);
-        Assert.True(run.ExitCode == 0, run.Output + run.Errors);
-        Assert.Contains("raycast hit: SoundButton", run.Output);
-
-        var strength = ToneStrength(samples);
+        var strength = PlayTone(_ => new[] { "wait 2", sound, "wait 0.3", effects, "wait 0.3", sound, "wait 2.5" });
         int loud = strength.Count(s => s > 0.08);
         int lastLoud = Array.FindLastIndex(strength, s => s > 0.08);
         Assert.True(loud >= 15, $"the tone sounds for about 2.3 s before the muting: {loud} tenths heard (strongest {strength.DefaultIfEmpty(0).Max():0.000})");
