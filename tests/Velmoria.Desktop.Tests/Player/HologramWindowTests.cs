@@ -13,6 +13,15 @@ public class HologramWindowTests
         return n;
     }
 
+    /// <summary>A heart in each quarter of the picture, a quarter turn apart around its black middle.</summary>
+    static void AssertFourHeartsAroundTheMiddle(StbImageSharp.ImageResult image)
+    {
+        int cx = image.Width / 2, cy = image.Height / 2, d = (int)(0.29f * Math.Min(image.Width, image.Height));
+        Assert.Equal(0, RedAround(image, cx, cy, 10));
+        foreach (var (x, y) in new[] { (cx, cy - d), (cx - d, cy), (cx, cy + d), (cx + d, cy) })
+            Assert.True(RedAround(image, x, y, 24) > 300, $"a heart is drawn around ({x}, {y}) of the {image.Width}x{image.Height} picture");
+    }
+
     [WindowTheory]
     [InlineData(540, 960, 270, 440)]
     [InlineData(1280, 720, 640, 250)]
@@ -25,10 +34,7 @@ public class HologramWindowTests
 
         Assert.Equal(0, run.ExitCode);
         var image = PlayerRun.ReadPng(shot);
-        int cx = width / 2, cy = height / 2, d = (int)(0.29f * Math.Min(width, height));
-        Assert.Equal(0, RedAround(image, cx, cy, 10));
-        foreach (var (x, y) in new[] { (cx, cy - d), (cx - d, cy), (cx, cy + d), (cx + d, cy) })
-            Assert.True(RedAround(image, x, y, 24) > 300, $"a heart is drawn around ({x}, {y})");
+        AssertFourHeartsAroundTheMiddle(image);
         var corner = Pixels.Mean(image, width - 20, 20, 6);
         Assert.True(corner.R + corner.G + corner.B < 10, $"the view is black, got {corner}");
     }
@@ -44,10 +50,7 @@ public class HologramWindowTests
         Assert.Equal(0, run.ExitCode);
         var image = PlayerRun.ReadPng(shot);
         Assert.Equal((1280, 720), (image.Width, image.Height));
-        int cx = 640, cy = 360, d = (int)(0.29f * 720);
-        Assert.Equal(0, RedAround(image, cx, cy, 10));
-        foreach (var (x, y) in new[] { (cx, cy - d), (cx - d, cy), (cx, cy + d), (cx + d, cy) })
-            Assert.True(RedAround(image, x, y, 24) > 300, $"a heart is drawn around ({x}, {y}) of the resized window");
+        AssertFourHeartsAroundTheMiddle(image);
     }
 
     [WindowFact]
