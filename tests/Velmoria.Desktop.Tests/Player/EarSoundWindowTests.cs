@@ -89,11 +89,14 @@ public sealed class EarSoundWindowTests
     public void Muting_the_effects_silences_the_playing_ear_tone()
     {
         string sound = CameraSceneButtons.Tap("Sound"), effects = CameraSceneButtons.Tap("Effects");
-        var strength = PlayTone(_ => new[] { "wait 2", sound, "wait 0.3", effects, "wait 0.3", sound, "wait 2.5" });
+        var strength = PlayTone(_ => new[] { "wait 2", sound, "wait 0.3", effects, "wait 0.3", sound, "wait 4" });
         int loud = strength.Count(s => s > 0.08);
         int lastLoud = Array.FindLastIndex(strength, s => s > 0.08);
         Assert.True(loud >= 15, $"the tone sounds for about 2.3 s before the muting: {loud} tenths heard (strongest {strength.DefaultIfEmpty(0).Max():0.000})");
-        Assert.True(loud <= 35, $"the tone stops at the muting instead of sounding on for 5 s: {loud} tenths heard");
-        Assert.True(strength.Skip(lastLoud + 3).Take(15).All(s => s < 0.03), "nothing of the tone after the muting");
+        // The script's seconds pass at least as slowly as real ones, so after the muting the player runs on for 4 s or
+        // more; a tone that played on would stop only when the player quits, some 2 s before the recording ends.
+        int silentTail = strength.Length - 1 - lastLoud;
+        Assert.True(silentTail >= 35, $"the tone stops at the muting, {silentTail} tenths before the recording ends");
+        Assert.True(strength.Skip(lastLoud + 3).All(s => s < 0.03), "nothing of the tone after the muting");
     }
 }
