@@ -49,6 +49,7 @@ public class SkeletonFitTests
     [InlineData("Scapula", 0, 1.343, -0.06, 0.356, 0.178, 0.084)]
     [InlineData("Sternum", 0, 1.286, 0.067, 0.048, 0.238, 0.048)]
     [InlineData("Pelvis", 0, 0.936, -0.002, 0.261, 0.217, 0.142)]
+    [InlineData("Vertebral_Column", 0, 1.225, -0.058, 0.082, 0.621, 0.074)]
     [InlineData("Carpals", 0, 0.864, -0.01, 0.55, 0.027, 0.048)]
     [InlineData("Metacarpals", 0, 0.829, 0.007, 0.564, 0.079, 0.07)]
     [InlineData("Phalanges_Hand", 0, 0.783, 0.012, 0.56, 0.127, 0.077)]

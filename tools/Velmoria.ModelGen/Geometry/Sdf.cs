@@ -113,6 +113,19 @@ public static class Sdf
         return sign * MathF.Sqrt(best);
     }
 
+    /// <summary>A round disc (a short cylinder) around <paramref name="axis"/>, its edges rounded by <paramref name="round"/>.</summary>
+    public static Field Disc(Vector3 centre, Vector3 axis, float radius, float halfHeight, float round)
+    {
+        axis = Vector3.Normalize(axis);
+        return p =>
+        {
+            var d = p - centre;
+            float along = Vector3.Dot(d, axis);
+            var q = new Vector2((d - axis * along).Length() - radius + round, MathF.Abs(along) - halfHeight + round);
+            return MathF.Min(MathF.Max(q.X, q.Y), 0f) + Vector2.Max(q, Vector2.Zero).Length() - round;
+        };
+    }
+
     /// <summary>A box with rounded edges.</summary>
     public static Field RoundBox(Vector3 c, Vector3 half, float round, Quaternion? rotation = null)
     {

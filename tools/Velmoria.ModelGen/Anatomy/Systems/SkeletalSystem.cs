@@ -22,7 +22,7 @@ public static class SkeletalSystem
         s.Part("Sternum", Ivory, FlatBones.Sternum());
         var (ribs, costal) = Ribs();
         s.Part("Ribs", Ivory, ribs).Part("Ribs", Cartilage, costal);
-        s.Part("Vertebral_Column", Ivory, Vertebrae());
+        s.Part("Vertebral_Column", Ivory, SpineBones.Column());
         s.Part("Pelvis", Ivory, Pelvis());
         s.Part("Sacrum", Ivory, Shapes.Tube(new[] { new Vector3(0, 0.975f, -0.042f), new Vector3(0, 0.93f, -0.052f), new Vector3(0, 0.885f, -0.068f), new Vector3(0, 0.852f, -0.078f) }, t => 0.046f * (1 - t) + 0.008f, 12, 10, 0.42f, Vector3.UnitX));
         s.Part("Humerus", Ivory, BothSides(Humerus()));
@@ -81,30 +81,6 @@ public static class SkeletalSystem
             }
         }
         return (BothSides(MeshData.Merge(bones)), BothSides(MeshData.Merge(cartilage)));
-    }
-
-    private static MeshData Vertebrae()
-    {
-        var line = Spline.Sample(SpineCurve, 200);
-        var parts = new List<MeshData>();
-        // 7 neck, 12 chest and 5 lower-back vertebrae from the skull base to the sacrum
-        for (int v = 0; v < 24; v++)
-        {
-            float t = v < 7 ? 0.02f + v * 0.028f : v < 19 ? 0.216f + (v - 7) * 0.0385f : 0.68f + (v - 19) * 0.042f;
-            var p = line[(int)(t * 200)];
-            var next = line[Math.Min((int)(t * 200) + 4, 200)];
-            var rot = Along(next, p);
-            float size = v < 7 ? 0.011f : v < 19 ? 0.012f + 0.004f * (v - 7) / 12f : 0.018f + 0.003f * (v - 19) / 4f;
-            float height = v < 7 ? 0.0065f : v < 19 ? 0.0085f : 0.011f;
-            parts.Add(Nub(p, new Vector3(size * 1.25f, height, size), rot));
-            var back = Vector3.Transform(-Vector3.UnitZ, rot);
-            var spinous = p + back * (size + 0.018f) + new Vector3(0, v >= 7 && v < 19 ? -0.012f : -0.004f, 0);
-            parts.Add(Shapes.Rod(p + back * size * 0.8f, spinous, 0.0045f, 0.003f, 5));
-            var side = Vector3.UnitX * (size + (v < 7 ? 0.008f : 0.017f));
-            var tp = p + back * (size + 0.006f);
-            parts.Add(Shapes.Rod(tp - side, tp + side, 0.0032f, 0.0032f, 5));
-        }
-        return MeshData.Merge(parts);
     }
 
     private static MeshData Pelvis()
