@@ -7,13 +7,14 @@ namespace Velmoria.Bench.Player;
 
 /// <summary>
 /// The bench scene drawn by plain raylib calls, doing what the player's renderer does and nothing
-/// more: the same uploaded mesh, the same lit shader with the same uniforms per surface, opaque
-/// surfaces with blending off, then the faded ones sorted back to front with depth writes off.
+/// more: the same uploaded mesh, the same lit shader (its plain version, as the surfaces have neither
+/// texture nor vertex colours) with the same uniforms per surface, opaque surfaces front to back with
+/// blending off, then the faded ones sorted back to front with depth writes off.
 /// </summary>
 public sealed unsafe class BareLoop : IDisposable
 {
     private readonly MeshCache _upload = new();
-    private readonly LitShader _shader = new();
+    private readonly LitShader _shader = new(textured: false);
     private readonly RaylibMaterial _material;
     private readonly Raylib_cs.Mesh _mesh;
     private readonly Texture2D _white;
@@ -47,6 +48,7 @@ public sealed unsafe class BareLoop : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.DisableColorBlend();
+        Array.Sort(_opaque, (a, b) => a.Distance.CompareTo(b.Distance));
         foreach (var m in _opaque) Draw(m.Index, m.Model);
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);

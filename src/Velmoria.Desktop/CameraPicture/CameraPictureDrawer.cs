@@ -25,7 +25,7 @@ public sealed unsafe class CameraPictureDrawer
     private readonly DeskCamera _camera;
     private readonly WebcamPictureDrawer _webcamPicture = new();
     private readonly Dictionary<string, RaylibTexture> _cardTextures = new();
-    private readonly Task<byte[]> _deskPainting = DeskPicture.Of(DeskTextureSize);
+    private Task<byte[]> _deskPainting = DeskPicture.Of(DeskTextureSize);
     private RaylibTexture _desk;
     private RenderTexture2D _offscreen;
     private bool _drawnThisFrame;
@@ -246,6 +246,8 @@ public sealed unsafe class CameraPictureDrawer
         }
         Smooth(ref _desk);
         Raylib.SetTextureWrap(_desk, TextureWrap.Repeat);
+        // Uploaded: the painted pixels (4 MB) are no longer needed.
+        _deskPainting = null;
     }
 
     /// <summary>The card's picture, loaded the first time it is asked for; an empty texture when it cannot be loaded.</summary>

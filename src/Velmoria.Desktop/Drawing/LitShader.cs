@@ -7,7 +7,8 @@ namespace Velmoria.Desktop.Drawing;
 /// The surface shader of every mesh: a key light from the upper left front, a soft fill from below,
 /// ambient light, a small highlight, the material colour (alpha included), its texture (scaled and offset), vertex colours
 /// and emission. Transparent surfaces gain opacity towards their silhouette, so a body faded to a few
-/// percent still reads as a faint outline. GLSL 330 on desktop OpenGL, GLSL 100 on OpenGL ES.
+/// percent still reads as a faint outline. GLSL 330 on desktop OpenGL, GLSL 100 on OpenGL ES. A plain
+/// version leaves the texture and the vertex colours out, for the surfaces that have neither.
 /// </summary>
 public sealed class LitShader : IDisposable
 {
@@ -23,8 +24,8 @@ public sealed class LitShader : IDisposable
         uniform vec4 uvTransform;
         out vec3 fragPosition;
         out vec3 fragNormal;
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
+        TEXTURED out vec2 fragTexCoord;
+        TEXTURED out vec4 fragColor;
         #include_vertex
         """;
 
@@ -32,8 +33,8 @@ public sealed class LitShader : IDisposable
         #version 330
         in vec3 fragPosition;
         in vec3 fragNormal;
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
+        TEXTURED in vec2 fragTexCoord;
+        TEXTURED in vec4 fragColor;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
@@ -59,8 +60,8 @@ public sealed class LitShader : IDisposable
         uniform vec4 uvTransform;
         varying vec3 fragPosition;
         varying vec3 fragNormal;
-        varying vec2 fragTexCoord;
-        varying vec4 fragColor;
+        TEXTURED varying vec2 fragTexCoord;
+        TEXTURED varying vec4 fragColor;
         #include_vertex
         """;
 
@@ -69,8 +70,8 @@ public sealed class LitShader : IDisposable
         precision mediump float;
         varying vec3 fragPosition;
         varying vec3 fragNormal;
-        varying vec2 fragTexCoord;
-        varying vec4 fragColor;
+        TEXTURED varying vec2 fragTexCoord;
+        TEXTURED varying vec4 fragColor;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
@@ -89,15 +90,14 @@ public sealed class LitShader : IDisposable
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
-            fragColor = vertexColor;
+        TEXTURED    fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+        TEXTURED    fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     /// <summary>The lighting both shader versions share; "texture" is named per version.</summary>
     private const string Shading = """
-            vec4 texel = TEXTURE(texture0, fragTexCoord);
             vec3 n = normalize(fragNormal);
             vec3 toView = normalize(viewPosition - fragPosition);
             if (dot(n, toView) < 0.0) n = -n;
@@ -106,8 +106,16 @@ public sealed class LitShader : IDisposable
             float fill = max(dot(n, vec3(0.0, -0.6, 0.8)), 0.0) * 0.25;
             float sky = 0.5 + 0.5 * n.y;
             vec3 halfway = normalize(toLight + toView);
-            float highlight = pow(max(dot(n, halfway), 0.0), 40.0) * 0.22;
-            vec4 base = texel * colDiffuse * fragColor;
+            // The highlight is the 40th power of the cosine, by repeated squaring (x^32 x^8): the same
+            // as pow() without an exponential and a logarithm per pixel.
+            float h2 = max(dot(n, halfway), 0.0);
+            h2 *= h2;
+            float h8 = h2 * h2;
+            h8 *= h8;
+            float h32 = h8 * h8;
+            h32 *= h32;
+            float highlight = h32 * h8 * 0.22;
+            vec4 base = BASE;
             vec3 light = vec3(0.30 + 0.12 * sky) + vec3(0.78) * key + vec3(fill);
             vec3 rgb = base.rgb * light + vec3(highlight) * base.a + emission;
             float edge = 1.0 - abs(dot(n, toView));
@@ -119,13 +127,18 @@ public sealed class LitShader : IDisposable
 
     public Shader Shader { get; }
 
-    public LitShader()
+    /// <param name="textured">
+    /// False for the plain version: the material colour alone, without texture coordinates, texture or
+    /// vertex colours, for surfaces that have neither (most of the body); the software renderer then
+    /// carries fewer values from vertex to pixel and samples nothing.
+    /// </param>
+    public LitShader(bool textured = true)
     {
         bool es = Rlgl.GetVersion() == GlVersion.OpenGlEs20;
-        var shading = Shading.Replace("TEXTURE", es ? "texture2D" : "texture");
-        Shader = es
-            ? Raylib.LoadShaderFromMemory(Vertex100.Replace("#include_vertex", VertexMain), Fragment100.Replace("#include_shading", shading))
-            : Raylib.LoadShaderFromMemory(Vertex330.Replace("#include_vertex", VertexMain), Fragment330.Replace("#include_shading", shading));
+        var shading = Shading.Replace("BASE", textured ? $"{(es ? "texture2D" : "texture")}(texture0, fragTexCoord) * colDiffuse * fragColor" : "colDiffuse");
+        var vertex = (es ? Vertex100 : Vertex330).Replace("#include_vertex", VertexMain);
+        var fragment = (es ? Fragment100 : Fragment330).Replace("#include_shading", shading);
+        Shader = Raylib.LoadShaderFromMemory(Version(vertex, textured), Version(fragment, textured));
         _lightLoc = Raylib.GetShaderLocation(Shader, "lightDirection");
         _viewLoc = Raylib.GetShaderLocation(Shader, "viewPosition");
         _emissionLoc = Raylib.GetShaderLocation(Shader, "emission");
@@ -133,6 +146,14 @@ public sealed class LitShader : IDisposable
         SetTextureTransform(Vector2.One, Vector2.Zero);
         SetLight(Vector3.Normalize(new Vector3(0.45f, -0.6f, -0.65f)));
     }
+
+    /// <summary>The source with the lines marked <see cref="TexturedOnly"/> kept (unmarked) or dropped.</summary>
+    private static string Version(string source, bool textured) => string.Join('\n', source.Split('\n')
+        .Where(line => textured || !line.TrimStart().StartsWith(TexturedOnly))
+        .Select(line => line.Replace(TexturedOnly, "")));
+
+    /// <summary>Marks a line of the sources that only the textured version has.</summary>
+    private const string TexturedOnly = "TEXTURED ";
 
     public bool IsValid => Raylib.IsShaderValid(Shader);
 

@@ -11,7 +11,7 @@ namespace Velmoria.Desktop.Drawing;
 /// Draws the mesh renderers and skinned mesh renderers one camera sees, one submesh at a time with its
 /// own material: each renderer at the level of detail its size on screen calls for (a faint one as its
 /// light stand-in), opaque surfaces
-/// first, then faded ones from back to front with depth writes off (see <see cref="SurfacePasses"/>).
+/// first from front to back, then faded ones from back to front with depth writes off (see <see cref="SurfacePasses"/>).
 /// Particle systems take their place among the faded surfaces by the distance of their object.
 /// The key light comes from the camera's upper left unless a <see cref="LightAnchor"/> above the renderer
 /// holds it in its own frame; a mirrored renderer (negative scale) has its winding, and so its culling, turned.
@@ -34,21 +34,26 @@ public sealed unsafe class SurfaceDrawer : IDisposable
 
     private readonly MeshCache _meshes;
     private readonly TextureCache _textures;
-    private readonly LitShader _shader;
+    private readonly LitShader _shader, _plainShader;
     private readonly List<Item> _opaque = new(), _blended = new();
     private readonly ParticleDrawer _particles = new();
     private Vector3 _cameraPosition, _cameraRight, _cameraUp, _cameraForward, _cameraLight, _lightSet;
-    private RaylibMaterial _material;
+    private RaylibMaterial _material, _plainMaterial;
     private readonly Raylib_cs.Texture2D _white;
+    private readonly bool _hasPlain;
 
     public SurfaceDrawer(MeshCache meshes, TextureCache textures)
     {
         _meshes = meshes;
         _textures = textures;
         _shader = new LitShader();
+        _plainShader = new LitShader(textured: false);
         _material = Raylib.LoadMaterialDefault();
+        _plainMaterial = Raylib.LoadMaterialDefault();
         if (_shader.IsValid) _material.Shader = _shader.Shader;
         else Log.Warning("The lit shader could not be built; meshes are drawn unlit");
+        _hasPlain = _plainShader.IsValid;
+        if (_hasPlain) _plainMaterial.Shader = _plainShader.Shader;
         _white = new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
@@ -80,6 +85,7 @@ public sealed unsafe class SurfaceDrawer : IDisposable
 
         SetLight(_cameraLight);
         _shader.SetViewPosition(RaylibSpace.Point(cameraPosition));
+        _plainShader.SetViewPosition(RaylibSpace.Point(cameraPosition));
         DrawnSurfaces = 0;
         DrawnTriangles = 0;
         OpaqueSurfaces = _opaque.Count;
@@ -89,6 +95,9 @@ public sealed unsafe class SurfaceDrawer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.DisableColorBlend();
+        // Nearest first: what lies behind a drawn surface then fails the depth test before it is shaded,
+        // which under a software renderer is most of a covered pixel's cost.
+        _opaque.Sort((a, b) => a.Distance.CompareTo(b.Distance));
         foreach (var item in _opaque) DrawItem(item);
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);
@@ -101,12 +110,15 @@ public sealed unsafe class SurfaceDrawer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullBack);
-        _opaque.Clear();
-        _blended.Clear();
     }
+
+    /// <summary>The renderers of the last camera's opaque pass, in the order they were drawn (nearest first; one entry per submesh).</summary>
+    public IReadOnlyList<Renderer> OpaqueOrder => _opaque.Select(item => item.Renderer).ToArray();
 
     private void Collect(IReadOnlyList<Renderer> renderers, Engine.Camera camera, Vector3 cameraPosition, Vector3 forward)
     {
+        _opaque.Clear();
+        _blended.Clear();
         CulledSurfaces = 0;
         int cullingMask = camera.CullingMask;
         var viewProjection = camera.ViewProjectionMatrix;
@@ -182,13 +194,19 @@ public sealed unsafe class SurfaceDrawer : IDisposable
         if (m != null && m.DoubleSided) Rlgl.DisableBackfaceCulling(); else Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(item.Mirrored ? CullFront : CullBack);
         if (item.Light != _lightSet) SetLight(item.Light);
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.Colour(colour);
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture =
-            m?.MainTexture != null && _textures.TryGet(m.MainTexture, out var tex) ? tex : _white;
-        _shader.SetTextureTransform(m?.MainTextureScale ?? Vector2.One, m?.MainTextureOffset ?? Vector2.Zero);
+        Raylib_cs.Texture2D tex = default;
+        bool textured = m?.MainTexture != null && _textures.TryGet(m.MainTexture, out tex);
+        // Most surfaces have neither a texture nor vertex colours: they take the plain shader, which
+        // carries fewer values to each pixel and samples nothing.
+        bool plain = _hasPlain && !textured && item.Part.Colors == null;
+        var shader = plain ? _plainShader : _shader;
+        ref var material = ref plain ? ref _plainMaterial : ref _material;
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.Colour(colour);
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = textured ? tex : _white;
+        shader.SetTextureTransform(m?.MainTextureScale ?? Vector2.One, m?.MainTextureOffset ?? Vector2.Zero);
         var e = m?.Emission ?? Engine.Color.Black;
-        _shader.SetEmission(new Vector3(e.R, e.G, e.B));
-        Raylib.DrawMesh(item.Part, _material, item.Model);
+        shader.SetEmission(new Vector3(e.R, e.G, e.B));
+        Raylib.DrawMesh(item.Part, material, item.Model);
         DrawnSurfaces++;
         DrawnTriangles += item.Part.TriangleCount;
     }
@@ -196,11 +214,13 @@ public sealed unsafe class SurfaceDrawer : IDisposable
     private void SetLight(Vector3 direction)
     {
         _shader.SetLight(direction);
+        _plainShader.SetLight(direction);
         _lightSet = direction;
     }
 
     public void Dispose()
     {
         _shader.Dispose();
+        _plainShader.Dispose();
     }
 }

@@ -13,8 +13,12 @@ internal static class AudioDecoding
         {
             using var reader = OpenOgg(bytes);
             long frames = reader.TotalSamples;
-            if (frames < 0 || frames * reader.Channels > int.MaxValue / 2) throw new InvalidDataException($"{frames} samples cannot be held");
-            return AudioClip.Deferred(name, reader.Channels, reader.SampleRate, (int)frames, () => DecodeOggSamples(bytes, name, (int)frames * reader.Channels));
+            int channels = reader.Channels;
+            if (frames < 0 || frames * channels > int.MaxValue / 2) throw new InvalidDataException($"{frames} samples cannot be held");
+            // The decode keeps only the bytes and the counts: a reader held by it would keep its codebooks
+            // and buffers (a few hundred kilobytes) alive for every clip never played.
+            int samples = (int)frames * channels;
+            return AudioClip.Deferred(name, channels, reader.SampleRate, (int)frames, () => DecodeOggSamples(bytes, name, samples));
         }
         catch (Exception e)
         {

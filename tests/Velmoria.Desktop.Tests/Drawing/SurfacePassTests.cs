@@ -129,4 +129,94 @@ public class SurfacePassTests
             Assert.Equal(light.TriangleCount, far);
         });
     }
+
+    [WindowFact]
+    public void Opaque_surfaces_are_drawn_nearest_first_and_faded_ones_stay_out_of_that_pass()
+    {
+        GpuThread.Run(() =>
+        {
+            using var runtime = new EngineRuntime();
+            var renderer = new FrameRenderer(new CardTray(Array.Empty<MarkerCard>()), new DeskCamera());
+            runtime.AddSystem(renderer);
+            Screen.SetResolution(64, 64);
+            MeshRenderer far, near, middle, faded;
+            using (runtime.BeginBuild())
+            {
+                Camera();
+                far = Box(new Vector3(0.5f, 0, 9), Vector3.One, Fading(new Color(0.2f, 0.8f, 0.2f, 1f)));
+                near = Box(new Vector3(-0.5f, 0, 3), Vector3.One, Fading(new Color(0.8f, 0.2f, 0.2f, 1f)));
+                faded = Box(new Vector3(0, 0, 2), Vector3.One, Fading(new Color(0.2f, 0.2f, 0.8f, 0.5f)));
+                middle = Box(new Vector3(0, 0.5f, 6), Vector3.One, Fading(new Color(0.8f, 0.8f, 0.2f, 1f)));
+            }
+
+            DrawFrame(runtime);
+            var first = renderer.Surfaces.OpaqueOrder;
+            near.Transform.Position = new Vector3(-0.5f, 0, 12);
+            DrawFrame(runtime);
+            var second = renderer.Surfaces.OpaqueOrder;
+            renderer.Unload();
+
+            Assert.Equal(new Renderer[] { near, middle, far }, first);
+            Assert.Equal(new Renderer[] { middle, far, near }, second);
+            Assert.DoesNotContain(faded, first);
+        });
+    }
+
+    /// <summary>The colour, alpha and emission of a box drawn once without a texture (the plain shader) and once with a white one.</summary>
+    public static TheoryData<float, float, float, float, float> Looks => new()
+    {
+        { 0.8f, 0.3f, 0.2f, 1f, 0f },
+        { 0.2f, 0.6f, 0.9f, 0.4f, 0f },
+        { 0.5f, 0.5f, 0.5f, 1f, 0.3f },
+    };
+
+    [WindowTheory]
+    [MemberData(nameof(Looks))]
+    public void An_untextured_surface_looks_as_it_would_through_a_white_texture(float r, float g, float b, float alpha, float glow)
+    {
+        GpuThread.Run(() =>
+        {
+            byte[] Draw(bool textured)
+            {
+                using var runtime = new EngineRuntime();
+                var renderer = new FrameRenderer(new CardTray(Array.Empty<MarkerCard>()), new DeskCamera());
+                runtime.AddSystem(renderer);
+                Screen.SetResolution(64, 64);
+                using (runtime.BeginBuild())
+                {
+                    Camera();
+                    var material = Fading(new Color(r, g, b, alpha));
+                    material.Emission = new Color(glow, glow, glow, 1f);
+                    if (textured)
+                    {
+                        var white = new Engine.Texture2D(2, 2);
+                        white.SetPixels32(Enumerable.Repeat(new Color32(255, 255, 255, 255), 4).ToArray());
+                        white.Apply();
+                        material.MainTexture = white;
+                    }
+                    var box = Box(new Vector3(0, 0, 3), Vector3.One, material);
+                    box.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.6f, 0.4f, 0f);
+                }
+                Raylib.BeginDrawing();
+                runtime.Step(1f / 60f);
+                var (_, _, rgba) = Velmoria.Desktop.Host.ScreenGrab.Read();
+                Raylib.EndDrawing();
+                renderer.Unload();
+                return rgba;
+            }
+
+            var plain = Draw(textured: false);
+            var textured = Draw(textured: true);
+
+            Assert.Equal(textured.Length, plain.Length);
+            int lit = 0, worst = 0;
+            for (int i = 0; i < plain.Length; i++)
+            {
+                worst = Math.Max(worst, Math.Abs(plain[i] - textured[i]));
+                if (i % 4 != 3 && plain[i] > 20) lit++;
+            }
+            Assert.True(lit > 300, $"the box covers part of the picture ({lit} lit channels)");
+            Assert.True(worst <= 2, $"the two pictures differ by up to {worst} in a channel");
+        });
+    }
 }
