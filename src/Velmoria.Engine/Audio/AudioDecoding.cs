@@ -11,20 +11,27 @@ internal static class AudioDecoding
         if (bytes == null || bytes.Length == 0) { Log.Warning($"Audio clip '{name}': no Ogg data"); return null; }
         try
         {
-            using var reader = OpenOgg(bytes);
-            long frames = reader.TotalSamples;
-            int channels = reader.Channels;
+            var facts = OggHeader.Read(bytes) ?? ReadFacts(bytes);
+            long frames = facts.Frames;
+            int channels = facts.Channels;
             if (frames < 0 || frames * channels > int.MaxValue / 2) throw new InvalidDataException($"{frames} samples cannot be held");
             // The decode keeps only the bytes and the counts: a reader held by it would keep its codebooks
             // and buffers (a few hundred kilobytes) alive for every clip never played.
             int samples = (int)frames * channels;
-            return AudioClip.Deferred(name, channels, reader.SampleRate, (int)frames, () => DecodeOggSamples(bytes, name, samples));
+            return AudioClip.Deferred(name, channels, facts.SampleRate, (int)frames, () => DecodeOggSamples(bytes, name, samples));
         }
         catch (Exception e)
         {
             Log.Warning($"Audio clip '{name}' is not readable Ogg Vorbis: {e.Message}");
             return null;
         }
+    }
+
+    /// <summary>The facts as a Vorbis reader finds them, for streams whose pages alone do not tell.</summary>
+    private static OggHeader.Facts ReadFacts(byte[] bytes)
+    {
+        using var reader = OpenOgg(bytes);
+        return new OggHeader.Facts(reader.Channels, reader.SampleRate, reader.TotalSamples);
     }
 
     private static NVorbis.VorbisReader OpenOgg(byte[] bytes) => new(new MemoryStream(bytes, writable: false), closeOnDispose: true);

@@ -126,6 +126,35 @@ public sealed class AudioClipTests
         finally { (DecodedSamples.BudgetBytes, DecodedSamples.InUseWindow) = (budget, window); }
     }
 
+    /// <summary>Every shipped effect and English description whole, and three descriptions cut at a third, a half and nine tenths.</summary>
+    public static TheoryData<string, double> OggStreams()
+    {
+        var data = new TheoryData<string, double>();
+        var resources = Path.Combine(PackagedContent.Folder, "Resources");
+        foreach (var folder in new[] { "sounds", "english" })
+            foreach (var file in Directory.GetFiles(Path.Combine(resources, folder), "*.ogg").Order(StringComparer.Ordinal))
+                data.Add(Path.GetRelativePath(resources, file), 1.0);
+        foreach (var name in new[] { "english/heart.ogg", "japanese/femur.ogg", "sounds/complete.ogg" })
+            foreach (var share in new[] { 0.33, 0.5, 0.9 })
+                data.Add(name, share);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(OggStreams))]
+    public void An_ogg_clip_knows_the_channels_rate_and_length_a_vorbis_reader_finds(string file, double share)
+    {
+        var whole = File.ReadAllBytes(Path.Combine(PackagedContent.Folder, "Resources", file));
+        var bytes = whole[..(int)(whole.Length * share)];
+        using var reader = new NVorbis.VorbisReader(new MemoryStream(bytes), closeOnDispose: true);
+
+        var facts = OggHeader.Read(bytes);
+        var clip = AudioClip.FromOgg(bytes, "clip");
+
+        Assert.Equal(new OggHeader.Facts(reader.Channels, reader.SampleRate, reader.TotalSamples), facts);
+        Assert.Equal((facts.Value.Channels, facts.Value.SampleRate, facts.Value.Frames), (clip.Channels, clip.Frequency, (long)clip.SampleCount));
+    }
+
     [Fact]
     public void An_ogg_recording_cut_short_plays_what_it_has()
     {
