@@ -9,7 +9,7 @@ namespace Velmoria.Bench.Player;
 
 /// <summary>
 /// The player's drawing in one 540x960 window with no frame cap: the camera scene with 0, 1, 3, 5 and 6
-/// body systems shown (milliseconds per frame, triangles, draw calls, resident memory), the hologram scene
+/// body systems shown, and the library with 5 and 6 (milliseconds per frame, triangles, draw calls, resident memory), the hologram scene
 /// with each model's four copies, plain and in detail, then the bench
 /// scene through the player against a bare raylib loop that draws the same surfaces the same way.
 /// Every loop is warmed up; the loops alternate their order over several rounds and medians are reported.
@@ -17,7 +17,8 @@ namespace Velmoria.Bench.Player;
 public static class PlayerBenchmark
 {
     public const int Width = 540, Height = 960, WarmUpFrames = 120, MeasuredFrames = 150, DefaultRounds = 5, SettleFrames = 30;
-    public static readonly int[] ShownSystems = { 0, 1, 3, 5, 6 };
+    /// <summary>The camera scene's cases: systems shown, and whether in library mode.</summary>
+    public static readonly (int Systems, bool Library)[] ShownSystems = { (0, false), (1, false), (3, false), (5, false), (6, false), (5, true), (6, true) };
 
     public static int Run(string[] args)
     {
@@ -54,13 +55,13 @@ public static class PlayerBenchmark
         using var scene = new CameraSceneLoop();
         double loadMs = start.Elapsed.TotalMilliseconds;
         var first = Rounds.Time(scene.Frame, 1);
-        scene.Show(ShownSystems[^1], WarmUpFrames);
+        scene.Show(6, WarmUpFrames);
 
         var triangles = new int[ShownSystems.Length];
         var drawCalls = new int[ShownSystems.Length];
         var timings = Rounds.Alternate(ShownSystems.Length, rounds, frames, _ => scene.Frame, loop =>
         {
-            scene.Show(ShownSystems[loop], SettleFrames);
+            scene.Show(ShownSystems[loop].Systems, SettleFrames, ShownSystems[loop].Library);
             triangles[loop] = scene.Triangles;
             drawCalls[loop] = scene.DrawCalls;
         });
@@ -71,12 +72,13 @@ public static class PlayerBenchmark
         for (int i = 0; i < ShownSystems.Length; i++)
         {
             var wall = timings[i].Select(t => t.WallMs).ToArray();
-            Console.WriteLine($"{ShownSystems[i],-15}{Rounds.Median(wall),17:F2}{wall.Min(),8:F2}{wall.Max(),8:F2}{Rounds.Median(timings[i].Select(t => t.CpuMs)),14:F2}{triangles[i],11:N0}{drawCalls[i],12}");
+            var shown = $"{ShownSystems[i].Systems}{(ShownSystems[i].Library ? " library" : "")}";
+            Console.WriteLine($"{shown,-15}{Rounds.Median(wall),17:F2}{wall.Min(),8:F2}{wall.Max(),8:F2}{Rounds.Median(timings[i].Select(t => t.CpuMs)),14:F2}{triangles[i],11:N0}{drawCalls[i],12}");
         }
-        scene.Show(ShownSystems[^1], SettleFrames);
+        scene.Show(6, SettleFrames);
         GC.Collect();
         var process = Process.GetCurrentProcess();
-        Console.WriteLine($"resident memory with every system shown: {process.WorkingSet64 / 1048576.0:F0} MiB (peak {process.PeakWorkingSet64 / 1048576.0:F0} MiB)");
+        Console.WriteLine($"resident memory with every system shown: {process.WorkingSet64 / 1048576.0:F0} MiB (peak {process.PeakWorkingSet64 / 1048576.0:F0} MiB), managed {GC.GetTotalMemory(false) / 1048576.0:F0} MiB");
     }
 
     /// <summary>Each hologram model's four copies, plain and in detail.</summary>
