@@ -32,6 +32,15 @@ public class SurfacePassTests
         camera.BackgroundColor = Color.Black;
     }
 
+    /// <summary>The player's renderer on <paramref name="runtime"/>, drawing a 64x64 screen.</summary>
+    private static FrameRenderer Renderer(EngineRuntime runtime)
+    {
+        var renderer = new FrameRenderer(new CardTray(Array.Empty<MarkerCard>()), new DeskCamera());
+        runtime.AddSystem(renderer);
+        Screen.SetResolution(64, 64);
+        return renderer;
+    }
+
     private static void DrawFrame(EngineRuntime runtime)
     {
         Raylib.BeginDrawing();
@@ -45,9 +54,7 @@ public class SurfacePassTests
         GpuThread.Run(() =>
         {
             using var runtime = new EngineRuntime();
-            var renderer = new FrameRenderer(new CardTray(Array.Empty<MarkerCard>()), new DeskCamera());
-            runtime.AddSystem(renderer);
-            Screen.SetResolution(64, 64);
+            var renderer = Renderer(runtime);
             MeshRenderer box;
             using (runtime.BeginBuild())
             {
@@ -75,9 +82,7 @@ public class SurfacePassTests
         GpuThread.Run(() =>
         {
             using var runtime = new EngineRuntime();
-            var renderer = new FrameRenderer(new CardTray(Array.Empty<MarkerCard>()), new DeskCamera());
-            runtime.AddSystem(renderer);
-            Screen.SetResolution(64, 64);
+            var renderer = Renderer(runtime);
             using (runtime.BeginBuild())
             {
                 Camera();
@@ -104,9 +109,7 @@ public class SurfacePassTests
         GpuThread.Run(() =>
         {
             using var runtime = new EngineRuntime();
-            var renderer = new FrameRenderer(new CardTray(Array.Empty<MarkerCard>()), new DeskCamera());
-            runtime.AddSystem(renderer);
-            Screen.SetResolution(64, 64);
+            var renderer = Renderer(runtime);
             var full = DemoMeshes.Sphere(0.5f, 24, 12);
             var light = DemoMeshes.Sphere(0.5f, 6, 3);
             full.DetailLevels = new[] { light };
@@ -136,9 +139,7 @@ public class SurfacePassTests
         GpuThread.Run(() =>
         {
             using var runtime = new EngineRuntime();
-            var renderer = new FrameRenderer(new CardTray(Array.Empty<MarkerCard>()), new DeskCamera());
-            runtime.AddSystem(renderer);
-            Screen.SetResolution(64, 64);
+            var renderer = Renderer(runtime);
             MeshRenderer far, near, middle, faded;
             using (runtime.BeginBuild())
             {
@@ -179,9 +180,7 @@ public class SurfacePassTests
             byte[] Draw(bool textured)
             {
                 using var runtime = new EngineRuntime();
-                var renderer = new FrameRenderer(new CardTray(Array.Empty<MarkerCard>()), new DeskCamera());
-                runtime.AddSystem(renderer);
-                Screen.SetResolution(64, 64);
+                var renderer = Renderer(runtime);
                 using (runtime.BeginBuild())
                 {
                     Camera();
