@@ -24,13 +24,17 @@ public static class SelfTestBestScores
         return null;
     }
 
-    /// <summary>Keeps <paramref name="score"/> when it beats the kept one; true when it did (a first round always does).</summary>
+    /// <summary>
+    /// Keeps <paramref name="score"/> when it beats the kept one or nothing is kept yet (so the menu knows the system
+    /// was played). True only for a new best: a score above the kept one and above zero, since a round without a
+    /// single right answer is no best, and equalling the kept score is not beating it.
+    /// </summary>
     public static bool Record(string systemKey, int score)
     {
         var best = Best(systemKey);
-        if (best != null && best.Value >= score) return false;
+        if (best != null && score <= best.Value) return false;
         Settings.SetInt(SettingKey(systemKey), score);
         Settings.Save();
-        return true;
+        return score > 0;
     }
 }

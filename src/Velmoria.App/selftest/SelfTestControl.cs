@@ -14,7 +14,7 @@ namespace Velmoria.App;
 /// camera mode, on <see cref="libraryStage"/> in library mode) and ends when the mode changes or the display's own
 /// operations take the asked system away. A find-it tap that meets nothing is answered with a hint and not counted.
 /// </summary>
-public class SelfTestControl : ActivityController<SelfTestControl>
+public partial class SelfTestControl : ActivityController<SelfTestControl>
 {
     public const float FeedbackSeconds = 1.6f, MissedTapSeconds = 2f;
     public static readonly Color RightFace = new(0.16f, 0.62f, 0.28f, 1f), WrongFace = new(0.9f, 0.28f, 0.3f, 1f);
@@ -163,6 +163,7 @@ public class SelfTestControl : ActivityController<SelfTestControl>
     /// <summary>Ends the self-test wherever it stands and gives the model back.</summary>
     public void finishSelfTest()
     {
+        menuAfterTwoEyeView = false;
         StopRoutine();
         awaiting = summaryWaiting = false;
         HideAll();
@@ -180,6 +181,7 @@ public class SelfTestControl : ActivityController<SelfTestControl>
     {
         stage?.Settle(Time.DeltaTime);
         libraryStage?.Settle(Time.DeltaTime);
+        if (FollowTwoEyeView()) return;
         if (playing == null) return;
         if (LeftItsMode() || playing.Interrupted) { finishSelfTest(); return; }
         AnswerMissedTaps();

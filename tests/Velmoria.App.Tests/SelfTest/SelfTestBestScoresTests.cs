@@ -15,19 +15,40 @@ public sealed class SelfTestBestScoresTests : IDisposable
         runtime.Dispose();
     }
 
+    /// <summary>Rounds of one system in turn ("deleted" deletes every setting between them) and what each says.</summary>
+    [Theory]
+    [InlineData("0", "-", 0)]
+    [InlineData("3", "N", 3)]
+    [InlineData("0 0", "--", 0)]
+    [InlineData("0 4", "-N", 4)]
+    [InlineData("5 5", "N-", 5)]
+    [InlineData("6 4", "N-", 6)]
+    [InlineData("2 7 10", "NNN", 10)]
+    [InlineData("8 deleted 3", "N N", 3)]
+    [InlineData("8 deleted 0", "N -", 0)]
+    public void Only_a_score_above_zero_and_above_the_kept_one_is_a_new_best(string rounds, string news, int kept)
+    {
+        var steps = rounds.Split(' ');
+        for (int i = 0; i < steps.Length; i++)
+        {
+            if (steps[i] == "deleted") { Settings.DeleteAll(); continue; }
+            Assert.Equal(news[i] == 'N', SelfTestBestScores.Record("skeletal", int.Parse(steps[i])));
+        }
+
+        Assert.Equal(kept, SelfTestBestScores.Best("skeletal"));
+        Assert.Equal(kept, Settings.GetInt("selftest_best_skeletal", -1));
+    }
+
     [Fact]
-    public void Only_a_better_score_replaces_the_kept_one_of_its_own_system()
+    public void Each_system_and_the_all_systems_round_keep_their_own_best()
     {
         Assert.Null(SelfTestBestScores.Best("skeletal"));
 
-        Assert.True(SelfTestBestScores.Record("skeletal", 0));
         Assert.True(SelfTestBestScores.Record("skeletal", 6));
-        Assert.False(SelfTestBestScores.Record("skeletal", 4));
-        Assert.False(SelfTestBestScores.Record("skeletal", 6));
         Assert.True(SelfTestBestScores.Record(null, 3));
+        Assert.False(SelfTestBestScores.Record("", 3));
 
         Assert.Equal(6, SelfTestBestScores.Best("skeletal"));
-        Assert.Equal(6, Settings.GetInt("selftest_best_skeletal"));
         Assert.Equal(3, SelfTestBestScores.Best(""));
         Assert.Equal(3, Settings.GetInt("selftest_best_all"));
         Assert.Null(SelfTestBestScores.Best("skin"));

@@ -258,6 +258,87 @@ public sealed class SelfTestSceneTests : IDisposable
         Assert.False(display.animplay);
     }
 
+    public enum OpenAs { Menu, FindQuestion, NameFeedback, Summary }
+
+    void OpenSelfTestAs(OpenAs state)
+    {
+        if (state == OpenAs.Menu) { OpenMenu(); return; }
+        StartSkeleton(state == OpenAs.FindQuestion ? SelfTestKind.FindIt : SelfTestKind.NameIt);
+        if (state == OpenAs.FindQuestion) return;
+        do
+        {
+            player.TapInterface(Control.choiceButtons[0].SceneObject);
+            if (state == OpenAs.NameFeedback) return;
+            player.Run(SelfTestControl.FeedbackSeconds + 0.1f);
+        } while (!Round.Finished);
+    }
+
+    /// <summary>The bottom bar's VR button enters the two-eye view; its back key leaves it.</summary>
+    void SwitchVr(bool expectOn)
+    {
+        if (expectOn) player.TapInterface(SceneObject.Find("Strip").Transform.Find(ModeButtonBar.Vr).SceneObject);
+        else
+        {
+            player.Runtime.Input.SetKey(KeyCode.Escape, true);
+            player.Run(0.1f);
+            player.Runtime.Input.SetKey(KeyCode.Escape, false);
+        }
+        player.Run(0.1f);
+        Assert.Equal(expectOn, ARControl.vrmode);
+    }
+
+    [Theory]
+    [InlineData(OpenAs.Menu)]
+    [InlineData(OpenAs.FindQuestion)]
+    [InlineData(OpenAs.NameFeedback)]
+    [InlineData(OpenAs.Summary)]
+    public void The_two_eye_view_ends_the_self_test_and_gives_the_body_back_and_leaving_it_offers_the_menu(OpenAs state)
+    {
+        OpenSelfTestAs(state);
+        Assert.True(Control.IsOpen);
+
+        SwitchVr(expectOn: true);
+        player.Run(SelfTestStageCore.MoveLandingSeconds + SelfTestControl.FeedbackSeconds);
+
+        Assert.False(Control.IsOpen);
+        Assert.Null(Round);
+        Assert.All(new[] { Control.menuPanel, Control.questionPanel, Control.choicesPanel, Control.summaryPanel }, p => Assert.False(p.ActiveSelf));
+        Assert.False(player.System(4).ActiveSelf);
+        Assert.True(player.Main.Skeletal3D.GetComponent<pinchZoom>().Enabled);
+        Assert.Equal(state == OpenAs.Summary ? 1 : 0, Settings.HasKey("selftest_best_skeletal") ? 1 : 0);
+
+        SwitchVr(expectOn: false);
+
+        Assert.True(Control.menuPanel.ActiveInHierarchy);
+        Assert.Null(Round);
+        Assert.False(Control.questionPanel.ActiveSelf);
+        player.TapInterface(Control.systemRows[SkeletonRow].SceneObject);
+        Assert.Equal(0, Round.Index);
+    }
+
+    [Fact]
+    public void An_activity_started_in_the_two_eye_view_keeps_the_self_test_menu_away_after_it()
+    {
+        StartSkeleton(SelfTestKind.FindIt);
+        SwitchVr(expectOn: true);
+
+        player.Main.stopAllInteraction();
+        SwitchVr(expectOn: false);
+        player.Run(0.2f);
+
+        Assert.False(Control.IsOpen);
+    }
+
+    [Fact]
+    public void The_two_eye_view_leaves_a_closed_self_test_closed()
+    {
+        SwitchVr(expectOn: true);
+        SwitchVr(expectOn: false);
+        player.Run(0.2f);
+
+        Assert.False(Control.IsOpen);
+    }
+
     [Theory]
     [InlineData(540, 960)]
     [InlineData(1280, 720)]
