@@ -13,7 +13,7 @@ public static class SelfTestBestScores
 
     public static string SettingKey(string systemKey) => Prefix + (string.IsNullOrEmpty(systemKey) ? AllSystems : systemKey);
 
-    /// <summary>The best score kept for the system, or null when no round of it has finished yet.</summary>
+    /// <summary>The best score kept for the system, or null while no round of it has scored.</summary>
     public static int? Best(string systemKey)
     {
         var key = SettingKey(systemKey);
@@ -25,16 +25,14 @@ public static class SelfTestBestScores
     }
 
     /// <summary>
-    /// Keeps <paramref name="score"/> when it beats the kept one or nothing is kept yet (so the menu knows the system
-    /// was played). True only for a new best: a score above the kept one and above zero, since a round without a
-    /// single right answer is no best, and equalling the kept score is not beating it.
+    /// Keeps <paramref name="score"/> when it beats the kept one, or beats nothing when none is kept: a round without a
+    /// single right answer is no best, and equalling the kept score is not beating it. True when the score was kept.
     /// </summary>
     public static bool Record(string systemKey, int score)
     {
-        var best = Best(systemKey);
-        if (best != null && score <= best.Value) return false;
+        if (score <= (Best(systemKey) ?? 0)) return false;
         Settings.SetInt(SettingKey(systemKey), score);
         Settings.Save();
-        return score > 0;
+        return true;
     }
 }

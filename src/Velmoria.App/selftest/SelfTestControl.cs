@@ -287,8 +287,7 @@ public partial class SelfTestControl : ActivityController<SelfTestControl>
         summaryTitle.Content = texts.Get("selftest_summary");
         summaryScore.Content = texts.Format("selftest_result", round.Score, round.Questions.Count);
         summaryStreak.Content = texts.Format("selftest_best_streak", round.BestStreak);
-        summaryBest.Content = best ? texts.Get("selftest_new_best")
-            : texts.Format("selftest_best", SelfTestBestScores.Best(round.SystemKey), round.Questions.Count);
+        summaryBest.Content = best ? texts.Get("selftest_new_best") : BestText(round.SystemKey, round.Questions.Count);
         missedTitle.Content = texts.Get(round.Missed.Count == 0 ? "selftest_none_missed" : "selftest_missed");
         for (int i = 0; i < missedRows.Length; i++)
         {
@@ -318,11 +317,16 @@ public partial class SelfTestControl : ActivityController<SelfTestControl>
         {
             var system = RowSystem(row);
             systemNames[row].Content = system == null ? texts.Get("selftest_all") : texts.Interface("system_short_" + (row + 1));
-            var best = SelfTestBestScores.Best(system);
-            int length = SelfTestRound.LengthFor(main?.appsystems, system);
-            systemBests[row].Content = best == null ? texts.Get("selftest_no_best") : texts.Format("selftest_best", best, length);
+            systemBests[row].Content = BestText(system, SelfTestRound.LengthFor(main?.appsystems, system));
         }
         menuCloseText.Content = texts.Get("selftest_close");
+    }
+
+    /// <summary>The kept best of the system out of <paramref name="length"/> questions, or that none is kept yet.</summary>
+    string BestText(string system, int length)
+    {
+        var best = SelfTestBestScores.Best(system);
+        return best == null ? texts.Get("selftest_no_best") : texts.Format("selftest_best", best, length);
     }
 
     static string RowSystem(int row) => row + 1 < SystemKeys.Count ? SystemKeys.Key(row + 1) : null;

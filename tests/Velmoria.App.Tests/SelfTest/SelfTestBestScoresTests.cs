@@ -17,16 +17,16 @@ public sealed class SelfTestBestScoresTests : IDisposable
 
     /// <summary>Rounds of one system in turn ("deleted" deletes every setting between them) and what each says.</summary>
     [Theory]
-    [InlineData("0", "-", 0)]
+    [InlineData("0", "-", null)]
     [InlineData("3", "N", 3)]
-    [InlineData("0 0", "--", 0)]
+    [InlineData("0 0", "--", null)]
     [InlineData("0 4", "-N", 4)]
     [InlineData("5 5", "N-", 5)]
     [InlineData("6 4", "N-", 6)]
     [InlineData("2 7 10", "NNN", 10)]
     [InlineData("8 deleted 3", "N N", 3)]
-    [InlineData("8 deleted 0", "N -", 0)]
-    public void Only_a_score_above_zero_and_above_the_kept_one_is_a_new_best(string rounds, string news, int kept)
+    [InlineData("8 deleted 0", "N -", null)]
+    public void Only_a_score_above_zero_and_above_the_kept_one_is_a_new_best(string rounds, string news, int? kept)
     {
         var steps = rounds.Split(' ');
         for (int i = 0; i < steps.Length; i++)
@@ -36,7 +36,7 @@ public sealed class SelfTestBestScoresTests : IDisposable
         }
 
         Assert.Equal(kept, SelfTestBestScores.Best("skeletal"));
-        Assert.Equal(kept, Settings.GetInt("selftest_best_skeletal", -1));
+        Assert.Equal(kept ?? -1, Settings.GetInt("selftest_best_skeletal", -1));
     }
 
     [Fact]

@@ -54,7 +54,7 @@ public sealed class SelfTestSceneTests : IDisposable
         Assert.True(Control.menuPanel.ActiveInHierarchy);
         Assert.Equal("Self-Test", Control.menuTitle.Content);
         Assert.Equal(new[] { "Heart & Lungs", "Digestion", "Nerves", "Skeleton", "Muscles", "Skin", "All Systems" }, Control.systemNames.Select(t => t.Content));
-        Assert.All(Control.systemBests, t => Assert.Equal("Not played yet", t.Content));
+        Assert.All(Control.systemBests, t => Assert.Equal("No best score yet", t.Content));
         Assert.Equal(new[] { "Find It", "Name It" }, Control.kindTexts.Select(t => t.Content));
     }
 
@@ -102,7 +102,26 @@ public sealed class SelfTestSceneTests : IDisposable
         player.TapInterface(Control.summaryPanel.Transform.Find("Close").SceneObject);
         OpenMenu();
         Assert.Equal("Best: 8/10", Control.systemBests[SkeletonRow].Content);
-        Assert.Equal("Not played yet", Control.systemBests[0].Content);
+        Assert.Equal("No best score yet", Control.systemBests[0].Content);
+    }
+
+    [Fact]
+    public void A_round_without_a_right_answer_is_no_best_and_the_menu_still_has_none()
+    {
+        StartSkeleton(SelfTestKind.FindIt);
+        while (!Round.Finished)
+        {
+            Control.PartTapped("skeletal", "no_such_bone");
+            player.Run(SelfTestControl.FeedbackSeconds + 0.1f);
+        }
+
+        Assert.Equal("0 of 10 right", Control.summaryScore.Content);
+        Assert.Equal("No best score yet", Control.summaryBest.Content);
+        Assert.False(Settings.HasKey("selftest_best_skeletal"));
+
+        player.TapInterface(Control.summaryPanel.Transform.Find("Close").SceneObject);
+        OpenMenu();
+        Assert.Equal("No best score yet", Control.systemBests[SkeletonRow].Content);
     }
 
     [Fact]
@@ -305,7 +324,6 @@ public sealed class SelfTestSceneTests : IDisposable
         Assert.All(new[] { Control.menuPanel, Control.questionPanel, Control.choicesPanel, Control.summaryPanel }, p => Assert.False(p.ActiveSelf));
         Assert.False(player.System(4).ActiveSelf);
         Assert.True(player.Main.Skeletal3D.GetComponent<pinchZoom>().Enabled);
-        Assert.Equal(state == OpenAs.Summary ? 1 : 0, Settings.HasKey("selftest_best_skeletal") ? 1 : 0);
 
         SwitchVr(expectOn: false);
 
