@@ -377,6 +377,7 @@ public sealed class SelfTestSceneTests : IDisposable
         AssertInsideWindow(Control.summaryPanel, width, height);
     }
 
+    /// <summary>The card stands whole inside the window and above the bottom bar's fold tab (the bar's highest part).</summary>
     static void AssertInsideWindow(SceneObject card, int width, int height)
     {
         Canvas.ForceUpdateCanvases();
@@ -384,5 +385,7 @@ public sealed class SelfTestSceneTests : IDisposable
         Assert.True(card.ActiveInHierarchy);
         const float edge = 9f;
         Assert.True(r.X >= edge && r.Y >= edge && r.X + r.Width <= width - edge && r.Y + r.Height <= height - edge, $"{card.Name} {r} is not clear of the {width}x{height} window's edges");
+        var bar = ((RectTransform)SceneObject.Find("BottomBar").Transform.Find("FoldTab")).GetScreenRect();
+        Assert.True(r.Y >= bar.Y + bar.Height, $"{card.Name} {r} reaches down onto the bottom bar {bar}");
     }
 }

@@ -37,6 +37,7 @@ public static class SelfTestBuilder
         BuildQuestionCard(control, canvas);
         BuildChoices(control, canvas);
         BuildSummary(control, canvas);
+        foreach (var card in new[] { control.menuPanel, control.summaryPanel }) card.GetComponent<ShrinkToWindow>().clearOf = overlay.ModeBar.Layout.tab;
         KeepBodyClear(control, display);
 
         var holder = overlay.ModeBar.AddHolder(ButtonName, out var button);
