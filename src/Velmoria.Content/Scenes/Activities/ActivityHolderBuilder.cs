@@ -14,6 +14,8 @@ public static class ActivityHolderBuilder
     /// <summary>Activity cards lie beside the skeleton card, this far to its left or right (the camera faces the body: screen right is world −x).</summary>
     public const float CardDistance = 1.5f;
     public const float SignWidth = 260f, SignInset = 0.32f, TitleHeight = 1.66f, CardsHeight = 1.45f;
+    /// <summary>The sign's inner edge stands this far beside the middle of the body's head.</summary>
+    const float SignHang = 0.16f;
 
     public sealed record Holder(ActivityCatalogue.Card Card, ImageTargetController Target, InteractionController Controller, Transform Content, ActivitySignLayout Sign);
 
@@ -64,7 +66,7 @@ public static class ActivityHolderBuilder
         var layout = content.SceneObject.AddComponent<ActivitySignLayout>();
         layout.title = (RectTransform)title.Transform.Parent;
         layout.cards = cards.Transform;
-        layout.home = new Vector3(x, TitleHeight + 0.5f * 60f * PartLabels.ChipScale, 0.05f);
+        layout.home = new Vector3(card.Side * SignHang, TitleHeight + 0.5f * 60f * PartLabels.ChipScale, 0.05f);
         return layout;
     }
 

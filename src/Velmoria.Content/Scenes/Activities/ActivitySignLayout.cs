@@ -6,7 +6,7 @@ namespace Velmoria.Content;
 /// <summary>
 /// Keeps a running activity's sign (its title chip over its turning instruction cards) legible and in the clear:
 /// every frame the sign is sized on the screen like the interface (reference sizes times the interface's scale),
-/// each card as tall as its text needs, and stands beside the body's head where it was built unless that place
+/// each card as tall as its text needs, and hangs outwards from beside the body's head where it was built unless that place
 /// overlaps the interface (top bar, Activities button, bottom bar, the first-use hint), another chip or board of
 /// the scene, or comes within <see cref="EdgeMargin"/> pixels of the window's edge; then it takes the nearest free
 /// place. A sign that has moved stays where it is while that place stays clear, so it does not wander.
@@ -27,7 +27,7 @@ public sealed class ActivitySignLayout : Behaviour
     public Canvas screenCanvas;
     /// <summary>Interface elements the sign keeps clear of.</summary>
     public SceneObject[] obstacles = Array.Empty<SceneObject>();
-    /// <summary>Where the sign's top centre stands when it is free to, in this object's space.</summary>
+    /// <summary>Where the top of the sign's inner edge stands when it is free to, in this object's space (beside the body's head).</summary>
     public Vector3 home;
 
     Vector2 offset;
@@ -51,7 +51,9 @@ public sealed class ActivitySignLayout : Behaviour
         var size = new Vector2(width, titleHeight + gap + cardHeight);
 
         CollectObstacles(camera, gap);
-        var wanted = new Vector2(anchor.X - size.X / 2f, anchor.Y - size.Y);
+        // The sign hangs outwards from its place beside the head, so that it leaves the face in view.
+        float middle = camera.WorldToScreenPoint(Transform.TransformPoint(new Vector3(0f, home.Y, home.Z))).X;
+        var wanted = new Vector2(anchor.X < middle ? anchor.X - size.X : anchor.X, anchor.Y - size.Y);
         offset = Choose(wanted, size, camera.PixelWidth, camera.PixelHeight);
         var corner = wanted + offset;
 
