@@ -13,7 +13,8 @@ namespace Velmoria.ModelGen;
 /// centred, about one unit across); puzzlePart/skeleton_detach_mode.glb (one child per puzzle piece, in
 /// puzzle order) and skeletal/puzzle2/PIECE.glb (root PIECE, child 0 the piece's mesh, centred, true size);
 /// digestiveActivity/digestion.glb (the digestion walk-through's stage, <see cref="Anatomy.Activities.DigestionStage"/>);
-/// cardioActivity/SLICE.glb (the cut views of the breathing and heartbeat activities, <see cref="Anatomy.Activities.CrossSections"/>).
+/// cardioActivity/SLICE.glb (the cut views of the breathing and heartbeat activities, <see cref="Anatomy.Activities.CrossSections"/>);
+/// cardioActivity/BreathingChest.glb (the breathing activity's lungs, airways and diaphragm, <see cref="Anatomy.Activities.BreathingChest"/>).
 /// </summary>
 public static class ResourceGenerator
 {
@@ -29,21 +30,17 @@ public static class ResourceGenerator
             File.WriteAllBytes(path, bytes);
             written.Add(relative);
         }
+        void SaveWithLevels(string file, SceneNode model)
+        {
+            Save(file, GlbWriter.Write(model));
+            DetailLevelFiles.Save(file, model, Save);
+        }
 
-        var body = BodyModel.Build();
-        Save("body/bodyIdle.glb", GlbWriter.Write(body));
-        DetailLevelFiles.Save("body/bodyIdle.glb", body, Save);
+        SaveWithLevels("body/bodyIdle.glb", BodyModel.Build());
         Save("body/poses.json", BodyPoses.Json());
         Save("nervous/signals.json", Anatomy.Systems.NerveSignals.Json());
-        var digestion = Anatomy.Activities.DigestionStage.Build();
-        Save(DigestionStageFile, GlbWriter.Write(digestion));
-        DetailLevelFiles.Save(DigestionStageFile, digestion, Save);
-        foreach (var slice in Anatomy.Activities.CrossSections.Build())
-        {
-            var file = $"{CrossSectionFolder}/{slice.Name}.glb";
-            Save(file, GlbWriter.Write(slice));
-            DetailLevelFiles.Save(file, slice, Save);
-        }
+        SaveWithLevels(DigestionStageFile, Anatomy.Activities.DigestionStage.Build());
+        foreach (var slice in Anatomy.Activities.CrossSections.Build()) SaveWithLevels($"{CrossSectionFolder}/{slice.Name}.glb", slice);
         Anatomy.Senses.SenseOrgans.Save(Save);
         Anatomy.Senses.SenseModels.Save(Save);
 
@@ -53,11 +50,10 @@ public static class ResourceGenerator
             var models = items.Items.Where(i => i.Category == key).Select(i => i.Model).ToList();
             foreach (var m in models)
                 if (!parts.ContainsKey(m)) throw new InvalidOperationException($"system {key} has no part {m}");
-            var system = SystemModel(key, models, parts);
-            Save($"systems/{key}.glb", GlbWriter.Write(system));
-            DetailLevelFiles.Save($"systems/{key}.glb", system, Save);
+            SaveWithLevels($"systems/{key}.glb", SystemModel(key, models, parts));
             foreach (var m in models) Save($"{key}/{m}.glb", GlbWriter.Write(Preview(parts[m])));
             if (key == "skeletal") WritePuzzle(items.Puzzle, parts, Save);
+            if (key == "cardio_resp") SaveWithLevels(Anatomy.Activities.BreathingChest.File, Anatomy.Activities.BreathingChest.Build(parts));
         }
         RemoveStale(output, items.Systems.Concat(new[] { "body", "systems", "puzzlePart", "digestiveActivity", CrossSectionFolder, Anatomy.Senses.SenseOrgans.Folder }).Concat(DetailLevelFiles.Folders), written);
         return written;
@@ -120,6 +116,7 @@ public static class ResourceGenerator
     /// <summary>Half the free space between the two members of a pair, in metres.</summary>
     private const float PairGap = 0.03f;
 
-    private static Bounds Bounds(SceneNode part) =>
+    /// <summary>The box round everything the part draws.</summary>
+    internal static Bounds Bounds(SceneNode part) =>
         part.Primitives.Aggregate(Geometry.Bounds.Empty, (b, p) => b.Union(p.Mesh.GetBounds()));
 }

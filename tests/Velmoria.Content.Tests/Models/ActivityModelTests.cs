@@ -20,6 +20,25 @@ public class ActivityModelTests
     }
 
     [Fact]
+    public void The_breathing_chest_hangs_its_lungs_from_their_top_over_the_diaphragm_with_the_airways_between_them()
+    {
+        var root = ModelFiles.RootNode(ModelFiles.Load("cardioActivity/BreathingChest"));
+        Assert.Equal(new[] { "Lungs", "Airways", "Diaphragm" }, root.VisualChildren.Select(n => n.Name));
+        var (lungs, airways, diaphragm) = (Part(root, "Lungs"), Part(root, "Airways"), Part(root, "Diaphragm"));
+        var lungsOrigin = root.VisualChildren.Single(n => n.Name == "Lungs").LocalTransform.Translation;
+
+        Assert.InRange(lungs.Max.Y - lungsOrigin.Y, -0.001f, 0.001f);
+        Assert.InRange(lungs.Min.Y - diaphragm.Max.Y, -0.08f, 0f);
+        Assert.True(airways.Max.Y > lungs.Max.Y + 0.03f, $"the windpipe reaches only {airways.Max.Y:0.000}, the lungs {lungs.Max.Y:0.000}");
+        Assert.InRange((airways.Min.X + airways.Max.X) / 2, -0.01f, 0.01f);
+        Assert.InRange(((lungs.Min + lungs.Max) / 2).Length(), 0f, 0.01f);
+    }
+
+    /// <summary>The box round a child of the chest, in the chest's space.</summary>
+    static (System.Numerics.Vector3 Min, System.Numerics.Vector3 Max) Part(Node root, string name) =>
+        SystemModelTests.Extent(root.VisualChildren.Single(n => n.Name == name));
+
+    [Fact]
     public void The_digestion_stage_has_its_organs_the_four_parts_of_the_tract_and_a_route_for_every_step()
     {
         var root = ModelFiles.RootNode(ModelFiles.Load("digestiveActivity/digestion"));

@@ -15,6 +15,9 @@ public static class BreathingHeartbeatBuilder
     public const float BreathSeconds = 4f, BeatSeconds = 0.9f;
     const float ColumnInset = -0.08f, OrganY = 1.18f, SliceY = 0.52f;
 
+    /// <summary>The breathing chest's size on the stage (stage units per metre), and how much taller the lungs grow as they fill.</summary>
+    const float ChestScale = 2.2f, LungsFill = 0.08f;
+
     /// <summary>The hints hang towards the body so that the box stays on the screen beside this left-hand column.</summary>
     static readonly Vector3 HintPoint = new(-0.32f, 0.2f, 0f);
 
@@ -54,23 +57,22 @@ public static class BreathingHeartbeatBuilder
         var stage = StageParts.Node(stageParent, "BreathingStage", Vector3.Zero);
         StageParts.Board(stage.Transform, 1.0f, 0.92f, 1.7f, Palette.Accent, "breathing_title", "Breathing");
         var chest = StageParts.Node(stage.Transform, "Chest", Vector3.Zero);
-        var lungs = StageParts.Part(chest.Transform, "cardio_resp/Lungs", 0.62f, new Vector3(0f, OrganY, 0f));
-        StageParts.Part(chest.Transform, "cardio_resp/Trachea", 0.26f, new Vector3(0f, OrganY + 0.36f, 0.02f));
-        StageParts.Part(chest.Transform, "cardio_resp/Diaphragm", 0.66f, new Vector3(0f, OrganY - 0.34f, 0f));
-        if (lungs != null) lungs.Name = "Lungs";
-        var diaphragm = chest.Transform.ChildCount > 2 ? chest.Transform.GetChild(2).SceneObject : null;
-        if (diaphragm != null) diaphragm.Name = "Diaphragm";
+        FillChest(chest.Transform);
+        var lungs = chest.Transform.Find("Lungs")?.SceneObject;
+        var diaphragm = chest.Transform.Find("Diaphragm")?.SceneObject;
         float half = BreathSeconds / 2f;
         var breathe = new AnimationClip("breathe", BreathSeconds, WrapMode.Loop);
         if (lungs != null)
         {
             var s = lungs.Transform.LocalScale;
-            breathe.AnimateLocalScale("Chest/Lungs", (0f, s), (half, new Vector3(s.X * 1.14f, s.Y * 1.08f, s.Z * 1.14f)), (BreathSeconds, s));
+            breathe.AnimateLocalScale("Chest/Lungs", (0f, s), (half, new Vector3(s.X * 1.14f, s.Y * (1f + LungsFill), s.Z * 1.14f)), (BreathSeconds, s));
         }
-        if (diaphragm != null)
+        if (diaphragm != null && lungs != null)
         {
+            // the lungs fill downwards from their top: the diaphragm goes down with their bases
             var p = diaphragm.Transform.LocalPosition;
-            breathe.AnimateLocalPosition("Chest/Diaphragm", (0f, p), (half, p - new Vector3(0f, 0.07f, 0f)), (BreathSeconds, p));
+            float drop = LungsFill * lungs.GetComponentInChildren<Renderer>(true).LocalBounds.Size.Y * lungs.Transform.LocalScale.Y;
+            breathe.AnimateLocalPosition("Chest/Diaphragm", (0f, p), (half, p - new Vector3(0f, drop, 0f)), (BreathSeconds, p));
         }
         var animator = StageParts.Looping(stage, breathe);
         Sound(stage, "sounds/breathing");
@@ -100,6 +102,22 @@ public static class BreathingHeartbeatBuilder
         Tappable(stage.Transform, "HeartTap", heart, respiratoryInteraction.OneSlice, hint, new[] { animator }, chambers);
         stage.SetActive(false);
         return stage;
+    }
+
+    /// <summary>
+    /// The lungs, airways and diaphragm as the model tool laid them out together ("cardioActivity/BreathingChest"),
+    /// moved into <paramref name="chest"/> at the stage's size with the lungs' middle at the organ's height, each
+    /// keeping its place; nothing when the model is missing.
+    /// </summary>
+    static void FillChest(Transform chest)
+    {
+        var model = PackagedModel.Instance("cardioActivity/BreathingChest", chest);
+        if (model == null) return;
+        model.Transform.LocalPosition = new Vector3(0f, OrganY, 0f);
+        model.Transform.LocalScale = new Vector3(ChestScale);
+        foreach (var part in Enumerable.Range(0, model.Transform.ChildCount).Select(model.Transform.GetChild).ToList())
+            part.SetParent(chest, worldPositionStays: true);
+        EngineObject.DestroyImmediate(model);
     }
 
     /// <summary>A cut view below the organ, as the model tool made it ("cardioActivity/NAME"); null when it is missing.</summary>
