@@ -21,7 +21,7 @@ public static class HeartShape
 
     /// <summary>How much thinner the stumps are than their vessel parts.</summary>
     private const float StumpScale = 0.92f;
-    private const float CoronaryRadius = 0.0021f;
+    private const float CoronaryRadius = 0.0026f;
 
     /// <summary>The outer wall of the heart, without its grooves: negative inside.</summary>
     public static readonly Field Wall = BuildWall();
@@ -33,13 +33,13 @@ public static class HeartShape
             Quaternion.CreateFromYawPitchRoll(0.25f, 0f, -0.5f));
         var outflow = Sdf.Limb(C + new Vector3(-0.002f, -0.004f, 0.034f), C + new Vector3(0.01f, 0.03f, 0.032f), 0.017f, 0.0115f);
         var rightAtrium = Sdf.Ellipsoid(C + new Vector3(-0.043f, 0.01f, 0.006f), new Vector3(0.022f, 0.031f, 0.025f));
-        var rightAuricle = Sdf.Ellipsoid(C + new Vector3(-0.027f, 0.034f, 0.033f), new Vector3(0.017f, 0.0085f, 0.011f),
-            Quaternion.CreateFromYawPitchRoll(0.5f, 0f, 0.25f));
+        var rightAuricle = Sdf.Ellipsoid(C + new Vector3(-0.03f, 0.031f, 0.033f), new Vector3(0.021f, 0.009f, 0.012f),
+            Quaternion.CreateFromYawPitchRoll(0.45f, 0f, 0.3f));
         var leftAtrium = Sdf.Ellipsoid(C + new Vector3(0.006f, 0.028f, -0.028f), new Vector3(0.033f, 0.019f, 0.02f));
-        var leftAuricle = Sdf.Ellipsoid(C + new Vector3(0.037f, 0.027f, 0.013f), new Vector3(0.015f, 0.0075f, 0.012f),
-            Quaternion.CreateFromYawPitchRoll(-0.4f, 0f, -0.35f));
+        var leftAuricle = Sdf.Ellipsoid(C + new Vector3(0.035f, 0.026f, 0.017f), new Vector3(0.019f, 0.0085f, 0.012f),
+            Quaternion.CreateFromYawPitchRoll(-0.5f, 0f, -0.45f));
         var heart = Sdf.Blend(0.011f, ventricles, rightVentricle, outflow, rightAtrium, leftAtrium);
-        heart = Sdf.Blend(0.005f, heart, rightAuricle, leftAuricle);
+        heart = Sdf.Blend(0.008f, heart, rightAuricle, leftAuricle);
         return Sdf.SmoothIntersect(heart, DiaphragmShape.Above(0.004f), 0.008f);
     }
 
