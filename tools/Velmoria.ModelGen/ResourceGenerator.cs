@@ -14,7 +14,8 @@ namespace Velmoria.ModelGen;
 /// puzzle order) and skeletal/puzzle2/PIECE.glb (root PIECE, child 0 the piece's mesh, centred, true size);
 /// digestiveActivity/digestion.glb (the digestion walk-through's stage, <see cref="Anatomy.Activities.DigestionStage"/>);
 /// cardioActivity/SLICE.glb (the cut views of the breathing and heartbeat activities, <see cref="Anatomy.Activities.CrossSections"/>);
-/// cardioActivity/BreathingChest.glb (the breathing activity's lungs, airways and diaphragm, <see cref="Anatomy.Activities.BreathingChest"/>).
+/// cardioActivity/BreathingChest.glb (the breathing activity's lungs, airways and diaphragm, <see cref="Anatomy.Activities.BreathingChest"/>)
+/// and cardioActivity/LungsWithAirways.glb (the same without the diaphragm, for the showcase).
 /// </summary>
 public static class ResourceGenerator
 {
@@ -53,7 +54,11 @@ public static class ResourceGenerator
             SaveWithLevels($"systems/{key}.glb", SystemModel(key, models, parts));
             foreach (var m in models) Save($"{key}/{m}.glb", GlbWriter.Write(Preview(parts[m])));
             if (key == "skeletal") WritePuzzle(items.Puzzle, parts, Save);
-            if (key == "cardio_resp") SaveWithLevels(Anatomy.Activities.BreathingChest.File, Anatomy.Activities.BreathingChest.Build(parts));
+            if (key == "cardio_resp")
+            {
+                SaveWithLevels(Anatomy.Activities.BreathingChest.File, Anatomy.Activities.BreathingChest.Build(parts));
+                Save(Anatomy.Activities.BreathingChest.LungsFile, GlbWriter.Write(Anatomy.Activities.BreathingChest.Build(parts, withDiaphragm: false)));
+            }
         }
         RemoveStale(output, items.Systems.Concat(new[] { "body", "systems", "puzzlePart", "digestiveActivity", CrossSectionFolder, Anatomy.Senses.SenseOrgans.Folder }).Concat(DetailLevelFiles.Folders), written);
         return written;

@@ -34,6 +34,17 @@ public class ActivityModelTests
         Assert.InRange(((lungs.Min + lungs.Max) / 2).Length(), 0f, 0.01f);
     }
 
+    [Fact]
+    public void The_lungs_with_their_airways_are_the_breathing_chest_without_its_diaphragm()
+    {
+        var chest = ModelFiles.RootNode(ModelFiles.Load("cardioActivity/BreathingChest"));
+        var lungs = ModelFiles.RootNode(ModelFiles.Load("cardioActivity/LungsWithAirways"));
+
+        Assert.Equal(new[] { "Lungs", "Airways" }, lungs.VisualChildren.Select(n => n.Name));
+        foreach (var name in new[] { "Lungs", "Airways" })
+            Assert.Equal(Part(chest, name), Part(lungs, name));
+    }
+
     /// <summary>The box round a child of the chest, in the chest's space.</summary>
     static (System.Numerics.Vector3 Min, System.Numerics.Vector3 Max) Part(Node root, string name) =>
         SystemModelTests.Extent(root.VisualChildren.Single(n => n.Name == name));

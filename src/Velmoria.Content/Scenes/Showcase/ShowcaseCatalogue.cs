@@ -21,7 +21,7 @@ public static class ShowcaseCatalogue
     {
         new ShowcaseEntry("heart", new[] { "cardio_resp/Heart" }, Site + "heart/", true,
             new[] { ShowcaseMotion.Beat, ShowcaseMotion.Spin }, new Vector3(0f, 180f, 0f)),
-        new ShowcaseEntry("lungs", new[] { "cardio_resp/Lungs", "cardio_resp/Trachea", "cardio_resp/Bronchi" }, Site + "lungs/", true,
+        new ShowcaseEntry("lungs", new[] { "cardioActivity/LungsWithAirways" }, Site + "lungs/", true,
             new[] { ShowcaseMotion.Breathe, ShowcaseMotion.Spin }, new Vector3(0f, 180f, 0f)),
         new ShowcaseEntry("stomach", new[] { "digestive/Stomach" }, Site + "stomach/", true,
             new[] { ShowcaseMotion.Hop, ShowcaseMotion.Spin, ShowcaseMotion.Beat }, new Vector3(0f, 180f, 0f)),

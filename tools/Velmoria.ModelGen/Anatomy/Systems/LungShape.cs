@@ -39,7 +39,7 @@ public static class LungShape
         float inner = side > 0 ? 0.017f : 0.012f;
         Field lung = p => Section(new Vector3(p.X * side, p.Y, p.Z), inner);
         lung = Sdf.SmoothIntersect(lung, DiaphragmShape.Above(0.005f), 0.008f);
-        lung = Sdf.Subtract(lung, Sdf.Offset(HeartShape.Wall, 0.004f), 0.01f);
+        lung = Sdf.Subtract(lung, Sdf.Offset(HeartShape.Wall, 0.004f), 0.022f);
         lung = Sdf.Subtract(lung, Sdf.Union(Neighbours(side).ToArray()), 0.008f);
         if (side > 0) lung = Sdf.Subtract(lung, Sdf.Ellipsoid(new Vector3(0.03f, 1.205f, 0.07f), new Vector3(0.03f, 0.04f, 0.034f)), 0.012f);
         return lung;
