@@ -82,7 +82,7 @@ public static class BodyModel
             brows.Add(Shapes.Tube(new[] { b0, b1, b2 }, t => thin * (1.2f - 0.5f * t), 6, 8, 0.5f, Vector3.UnitY));
         }
         var lipColour = sex == Sex.Male ? Surface.Rgb("LipsMale", 184, 110, 104, 0.4f) : Surface.Rgb("LipsFemale", 196, 92, 100, 0.35f);
-        var forward = new Vector3(0, 0, sex == Sex.Male ? 0.0035f : 0f);
+        var forward = new Vector3(0, 0, sex == Sex.Male ? BodyShape.MaleLipsForward : 0f);
         var lips = MeshData.Merge(new[] { BodyShape.UpperLip, BodyShape.LowerLip }.Select(l => Shapes.Ellipsoid(l.Centre + forward, l.Radii, 16, 8)));
         var group = new SceneNode(who + "BodyGroup");
         group.Add(new SceneNode(who + "Eyes").Draw(MeshData.Merge(whites), white).Draw(MeshData.Merge(irises), iris).Draw(MeshData.Merge(pupils), pupil));

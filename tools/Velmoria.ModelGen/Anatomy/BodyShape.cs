@@ -44,13 +44,20 @@ public sealed class BodyShape
 
     public static Bounds Extent => new(new Vector3(-0.34f, -0.01f, -0.16f), new Vector3(0.34f, Height + 0.02f, 0.2f));
 
-    /// <summary>Finer grids for the face and the hands, where the shapes are small.</summary>
-    public static IReadOnlyList<(Bounds, float)> DetailZones => new[]
+    /// <summary>
+    /// Finer grids for the head and the hands, where the shapes are small, and a finer one still for the face's
+    /// features, thinned where the face is smooth.
+    /// </summary>
+    public static IReadOnlyList<DetailZone> DetailZones => new DetailZone[]
     {
-        (new Bounds(new Vector3(-0.105f, 1.45f, -0.16f), new Vector3(0.105f, Height + 0.02f, 0.2f)), 0.0088f),
-        (new Bounds(new Vector3(0.215f, 0.66f, -0.08f), new Vector3(0.34f, 0.9f, 0.09f)), 0.0068f),
-        (new Bounds(new Vector3(-0.34f, 0.66f, -0.08f), new Vector3(-0.215f, 0.9f, 0.09f)), 0.0068f),
+        new(new Bounds(new Vector3(-0.105f, 1.45f, -0.16f), new Vector3(0.105f, Height + 0.02f, 0.2f)), 0.0088f),
+        new(new Bounds(new Vector3(0.215f, 0.66f, -0.08f), new Vector3(0.34f, 0.9f, 0.09f)), 0.0068f),
+        new(new Bounds(new Vector3(-0.34f, 0.66f, -0.08f), new Vector3(-0.215f, 0.9f, 0.09f)), 0.0068f),
+        new(FaceZone, 0.004f, 1500, 0.002f),
     };
+
+    /// <summary>The front of the face from the brows to under the chin, where its features are.</summary>
+    static readonly Bounds FaceZone = new(HeadCentre + new Vector3(-0.062f, -0.14f, 0.045f), HeadCentre + new Vector3(0.062f, 0.04f, 0.13f));
 
     /// <summary>Negative where the surface is hair.</summary>
     public float HairSide(Vector3 p) => _hair(p) - _skin(p);
@@ -99,15 +106,69 @@ public sealed class BodyShape
         var c = HeadCentre;
         var cranium = Sdf.Ellipsoid(c + new Vector3(0, 0.02f, -0.012f), new Vector3(0.077f, 0.1f, 0.097f) * s);
         var face = Sdf.Ellipsoid(c + new Vector3(0, -0.035f, 0.03f), new Vector3(0.058f, 0.075f, 0.062f) * s);
-        var jaw = Sdf.Limb(c + new Vector3(0, -0.055f, 0.0f), Chin + new Vector3(0, female ? 0.018f : 0.01f, female ? -0.01f : -0.006f), 0.046f * s, female ? 0.016f : 0.019f);
-        var nose = Sdf.Limb(c + new Vector3(0, 0.0f, 0.08f), c + new Vector3(0, -0.034f, 0.098f), 0.005f, female ? 0.009f : 0.011f);
-        var brow = Sdf.Limb(c + new Vector3(-0.03f, 0.018f, 0.078f), c + new Vector3(0.03f, 0.018f, 0.078f), 0.012f, 0.012f);
-        var ears = Sdf.MirrorX(Sdf.Ellipsoid(c + new Vector3(0.074f, -0.005f, -0.005f), new Vector3(0.01f, 0.027f, 0.017f)));
         var cheeks = Sdf.Ellipsoid(c + new Vector3(0, -0.008f, 0.036f), new Vector3(0.066f, 0.034f, 0.046f) * s);
-        var sockets = Sdf.MirrorX(Sdf.Ellipsoid(c + new Vector3(0.031f, 0.0f, 0.077f), new Vector3(0.0155f, 0.0088f, 0.015f)));
-        var head = Sdf.Blend(0.025f, cranium, face, cheeks, jaw, Sdf.Blend(0.012f, nose, brow), ears);
-        return Sdf.Subtract(head, sockets, 0.008f);
+        var cheekbones = Sdf.MirrorX(Sdf.Ellipsoid(c + new Vector3(0.036f, -0.018f, 0.058f), new Vector3(0.02f, 0.013f, 0.018f) * s));
+        // the jaw runs from its angle under each ear to a broad chin; the teeth's curve rounds the mouth behind the lips
+        var chin = Chin + (female ? new Vector3(0, 0.02f, -0.012f) : new Vector3(0, 0.014f, -0.008f));
+        var jaw = Sdf.MirrorX(Sdf.Limb(c + new Vector3(0.046f * s, -0.066f, -0.004f), chin + new Vector3(0.014f, 0.004f, -0.01f), 0.017f * s, 0.014f));
+        var chinPad = Sdf.Ellipsoid(chin, female ? new Vector3(0.018f, 0.013f, 0.012f) : new Vector3(0.021f, 0.015f, 0.013f));
+        var muzzle = Sdf.Ellipsoid(c + new Vector3(0, -0.064f, 0.044f), new Vector3(0.028f, 0.024f, 0.026f) * s);
+        var maxilla = Sdf.Ellipsoid(c + new Vector3(0, -0.03f, 0.046f), new Vector3(0.042f, 0.03f, 0.036f) * s);
+        var head = Sdf.Blend(0.025f, cranium, face, cheeks, Sdf.Blend(0.018f, jaw, chinPad), muzzle, maxilla, Sdf.Blend(0.012f, cheekbones, Nose(female), Brow()), Ears());
+        return Sdf.Union(Sdf.Subtract(Sdf.Subtract(head, Sockets(), 0.006f), LipBeds(female), 0.003f), Lids());
     }
+
+    /// <summary>How far the male lips stand in front of the female ones (the body group places them so).</summary>
+    public const float MaleLipsForward = 0.0035f;
+
+    /// <summary>The skin gives way in front of the lips' outline, so the lips of the body group always stand out of the face.</summary>
+    private static Field LipBeds(bool female)
+    {
+        float forward = female ? 0f : MaleLipsForward;
+        Field Bed((Vector3 Centre, Vector3 Radii) lip) => p =>
+        {
+            var q = new Vector2(p.X - lip.Centre.X, p.Y - lip.Centre.Y) / new Vector2(lip.Radii.X, lip.Radii.Y);
+            float outline = (q.Length() - 1f) * lip.Radii.Y;
+            return MathF.Max(outline, lip.Centre.Z + forward + 0.003f - p.Z);
+        };
+        return Sdf.Union(Bed(UpperLip), Bed(LowerLip));
+    }
+
+    private static Field Brow() =>
+        Sdf.Limb(HeadCentre + new Vector3(-0.032f, 0.019f, 0.077f), HeadCentre + new Vector3(0.032f, 0.019f, 0.077f), 0.012f, 0.012f);
+
+    /// <summary>How far in front of the head's centre the tip of the nose lies.</summary>
+    private const float NoseFront = 0.1045f;
+
+    /// <summary>A straight bridge from between the eyes, a round tip and the two wings beside it.</summary>
+    private static Field Nose(bool female)
+    {
+        var c = HeadCentre;
+        float tip = female ? 0.0088f : 0.0102f;
+        var bridge = Sdf.Limb(c + new Vector3(0, 0.004f, 0.08f), c + new Vector3(0, -0.028f, 0.096f), 0.0055f, 0.0075f);
+        var end = Sdf.Sphere(c + new Vector3(0, -0.031f, NoseFront - tip), tip);
+        var wings = Sdf.MirrorX(Sdf.Sphere(c + new Vector3(0.0115f, -0.036f, 0.086f), female ? 0.0072f : 0.008f));
+        return Sdf.Blend(0.006f, bridge, end, wings);
+    }
+
+    private static Field Sockets() => Sdf.MirrorX(Sdf.Ellipsoid(HeadCentre + new Vector3(0.031f, 0.0f, 0.077f), new Vector3(0.0155f, 0.0088f, 0.015f)));
+
+    /// <summary>
+    /// The upper lids: the front of a shell round each eyeball above a line a little over its middle, so the eyes
+    /// look out calm and half-lidded rather than stare from round holes.
+    /// </summary>
+    private static Field Lids() => Sdf.MirrorX(p =>
+    {
+        var q = p - EyeCentre;
+        float shell = q.Length() - (EyeRadius + 0.0022f);
+        float above = 0.0035f - q.Y;
+        float front = -q.Z;
+        return MathF.Max(shell, MathF.Max(above, front));
+    });
+
+    /// <summary>Each ear stands out a little from the side of the head, tilted back.</summary>
+    private static Field Ears() => Sdf.MirrorX(Sdf.Ellipsoid(HeadCentre + new Vector3(0.074f, -0.006f, -0.006f), new Vector3(0.0095f, 0.028f, 0.017f),
+        Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.2f)));
 
     private static Field Hair(bool female)
     {

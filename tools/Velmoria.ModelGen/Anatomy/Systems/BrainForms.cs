@@ -17,7 +17,7 @@ public static class BrainForms
     public static readonly Vector3 CerebellumCentre = HeadCentre + new Vector3(0, -0.036f, -0.05f);
 
     /// <summary>The cerebrum is meshed finely enough for its sulci, then thinned to this many triangles.</summary>
-    const int CerebrumTriangles = 7600;
+    const int CerebrumTriangles = 7200;
     const float CerebrumCell = 0.0019f;
 
     public static MeshData Cerebrum()

@@ -70,7 +70,7 @@ public static class NervousSystem
     private static MeshData BrachialPlexus()
     {
         var parts = new List<MeshData>();
-        for (int k = 0; k < 5; k++) parts.Add(Shapes.Tube(PlexusRoot(k), t => 0.0035f, 5, 12));
+        for (int k = 0; k < 5; k++) parts.Add(Shapes.Tube(PlexusRoot(k), t => 0.0035f, 5, 9));
         return MeshData.Merge(parts);
     }
 
@@ -80,7 +80,7 @@ public static class NervousSystem
         for (int i = 0; i < 12; i++)
         {
             var path = SkeletalSystem.RibPath(i, out _).Select(p => p + new Vector3(0, -0.008f, 0)).ToList();
-            parts.Add(Shapes.Tube(path, t => 0.0018f, 4, 7));
+            parts.Add(Shapes.Tube(path, t => 0.0018f, 4, 6));
         }
         return BothSides(MeshData.Merge(parts));
     }
