@@ -45,9 +45,9 @@ public static class BrainForms
         float floor = -0.026f - 0.018f * Math.Clamp((0.01f - q.Z) / 0.06f, 0f, 1f);
         float upper = Sdf.SmoothMax(medial, floor - q.Y, 0.012f);
         var pole = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.28f) * Quaternion.CreateFromAxisAngle(Vector3.UnitY, -0.12f);
-        float temporal = Sdf.Ellipsoid(new Vector3(0.046f, -0.03f, 0.0f), new Vector3(0.021f, 0.021f, 0.047f), pole)(q);
-        float lobes = Sdf.SmoothMin(upper, temporal, 0.006f);
-        return lobes + Sdf.Groove(LateralSulcusDistance(q), 0.0045f, 0.0024f) * Sdf.Smoothstep((q.X - 0.03f) / 0.012f);
+        float temporal = Sdf.Ellipsoid(new Vector3(0.045f, -0.027f, 0.0f), new Vector3(0.021f, 0.021f, 0.046f), pole)(q);
+        float lobes = Sdf.SmoothMin(upper, temporal, 0.013f);
+        return lobes + Sdf.Groove(LateralSulcusDistance(q), 0.004f, 0.0026f) * Sdf.Smoothstep((q.X - 0.03f) / 0.012f);
     }
 
     /// <summary>How far, seen from the side, a point lies from the lateral sulcus above the temporal lobe.</summary>
@@ -90,11 +90,12 @@ public static class BrainForms
     /// <summary>
     /// Both cerebellar hemispheres in one surface: each slice across the body (a sagittal section) is drawn round a
     /// point near its front, where the peduncles enter, so the folia fan out from there as grooves running across
-    /// the body, parallel over the back and the underside; the vermis notches the back and the underside in the middle.
+    /// the body, parallel over the back and the underside; in the middle the vermis notches the back, and the front is
+    /// hollowed where the brainstem lies.
     /// </summary>
     public static MeshData Cerebellum()
     {
-        const int folia = 32, perFolium = 3, slices = 12;
+        const int folia = 26, perFolium = 3, slices = 15;
         var c = CerebellumCentre + new Vector3(0, 0.008f, 0.003f);
         var radii = new Vector3(0.05f, 0.024f, 0.027f);
         var hub = new Vector2(0.002f, 0.016f);
@@ -105,11 +106,13 @@ public static class BrainForms
             var dir = new Vector2(MathF.Cos(around), MathF.Sin(around));
             float reach = RayToEllipse(hub, dir, new Vector2(radii.Y, radii.Z));
             float x = radii.X * MathF.Cos(polar);
-            float forward = Sdf.Smoothstep((dir.Y + 0.2f) / 0.5f);
+            float forward = Sdf.Smoothstep((dir.Y - 0.45f) / 0.4f);
             float side = Sdf.Smoothstep((MathF.Sin(polar) - 0.3f) / 0.4f);
-            float groove = column % perFolium == 0 ? 0.07f * (1f - forward) * side : 0f;
-            float vermis = 0.2f * MathF.Exp(-x * x / 0.00008f) * Sdf.Smoothstep((0.3f - dir.Y) / 0.6f);
-            float ring = MathF.Pow(MathF.Max(0f, MathF.Sin(polar)), 0.75f) * reach * (1f - groove - vermis);
+            float groove = column % perFolium == 0 ? 0.055f * (1f - forward) * side : 0f;
+            float middle = MathF.Exp(-x * x / 0.00012f);
+            // the vermis notches the back; in front, the hollow where the brainstem lies
+            float vermis = middle * (0.26f * Sdf.Smoothstep((0.3f - dir.Y) / 0.6f) + 0.22f * Sdf.Smoothstep((dir.Y - 0.2f) / 0.5f));
+            float ring = MathF.Pow(MathF.Max(0f, MathF.Sin(polar)), 0.6f) * reach * (1f - groove - vermis);
             var yz = hub + dir * ring;
             return c + new Vector3(x, yz.X, yz.Y);
         }, true, true);
