@@ -109,11 +109,11 @@ public sealed class BodyShape
         var cheeks = Sdf.Ellipsoid(c + new Vector3(0, -0.008f, 0.036f), new Vector3(0.066f, 0.034f, 0.046f) * s);
         var cheekbones = Sdf.MirrorX(Sdf.Ellipsoid(c + new Vector3(0.036f, -0.018f, 0.058f), new Vector3(0.02f, 0.013f, 0.018f) * s));
         // the jaw runs from its angle under each ear to a broad chin; the teeth's curve rounds the mouth behind the lips
-        var chin = Chin + (female ? new Vector3(0, 0.02f, -0.012f) : new Vector3(0, 0.014f, -0.008f));
+        var chin = Chin + (female ? new Vector3(0, 0.02f, -0.008f) : new Vector3(0, 0.014f, -0.003f));
         var jaw = Sdf.MirrorX(Sdf.Limb(c + new Vector3(0.046f * s, -0.066f, -0.004f), chin + new Vector3(0.014f, 0.004f, -0.01f), 0.017f * s, 0.014f));
         var chinPad = Sdf.Ellipsoid(chin, female ? new Vector3(0.018f, 0.013f, 0.012f) : new Vector3(0.021f, 0.015f, 0.013f));
-        var muzzle = Sdf.Ellipsoid(c + new Vector3(0, -0.064f, 0.044f), new Vector3(0.028f, 0.024f, 0.026f) * s);
-        var maxilla = Sdf.Ellipsoid(c + new Vector3(0, -0.03f, 0.046f), new Vector3(0.042f, 0.03f, 0.036f) * s);
+        var muzzle = Sdf.Ellipsoid(c + new Vector3(0, -0.066f, 0.043f), new Vector3(0.028f, 0.024f, 0.026f) * s);
+        var maxilla = Sdf.Ellipsoid(c + new Vector3(0, -0.034f, 0.043f), new Vector3(0.04f, 0.028f, 0.036f) * s);
         var head = Sdf.Blend(0.025f, cranium, face, cheeks, Sdf.Blend(0.018f, jaw, chinPad), muzzle, maxilla, Sdf.Blend(0.012f, cheekbones, Nose(female), Brow()), Ears());
         return Sdf.Union(Sdf.Subtract(Sdf.Subtract(head, Sockets(), 0.006f), LipBeds(female), 0.003f), Lids());
     }
