@@ -10,7 +10,8 @@ namespace Velmoria.Desktop.CameraPicture;
 /// Draws the camera picture behind a scene camera that asks for it, on the screen or in the camera's render
 /// texture (only a picture drawn on the screen is read back for the device). From the built-in camera: the wooden
 /// desk and the shown cards at their poses, projected by the scene camera itself so that content placed
-/// on a card's pose lies exactly on the card, read back for the camera device when wanted. From a webcam:
+/// on a card's pose lies exactly on the card, read back for the camera device when wanted; on the screen, a view
+/// that holds still is copied from its kept picture (<see cref="StillPictureCache"/>). From a webcam:
 /// its newest frame filling the camera's viewport (cut to its shape); shown cards are not drawn into it.
 /// </summary>
 public sealed unsafe class CameraPictureDrawer
@@ -29,6 +30,9 @@ public sealed unsafe class CameraPictureDrawer
     private RaylibTexture _desk;
     private RenderTexture2D _offscreen;
     private bool _drawnThisFrame;
+    private readonly StillPictureCache _still = new();
+    private Matrix4x4 _pictureToWorld, _pictureView;
+    private Action _drawPlacedPicture;
 
     public CameraPictureDrawer(CardTray cards, PlayerCamera camera)
     {
@@ -39,6 +43,9 @@ public sealed unsafe class CameraPictureDrawer
 
     /// <summary>Names of the cards whose pictures are loaded: each is loaded when its card is first shown.</summary>
     public IReadOnlyCollection<string> LoadedCardPictures => _cardTextures.Keys;
+
+    /// <summary>The picture kept for a view that holds still.</summary>
+    public StillPictureCache StillPicture => _still;
 
     /// <summary>
     /// The horizontal field of view of the camera model the card tracker measures webcam frames with; while set and a
@@ -76,8 +83,11 @@ public sealed unsafe class CameraPictureDrawer
         else
         {
             var space = camera.GetComponent<CameraPictureBackground>()?.pictureSpace;
-            if (Engine.EngineObject.Alive(space)) DrawPicture(space.LocalToWorldMatrix, sceneView);
-            else DrawPicture();
+            bool placed = Engine.EngineObject.Alive(space);
+            _pictureToWorld = placed ? space.LocalToWorldMatrix : Matrix4x4.Identity;
+            _pictureView = placed ? sceneView : Matrix4x4.Identity;
+            if (camera.TargetTexture == null && StillPictureCache.Supported) DrawStillOrMoving(camera);
+            else DrawPicture(_pictureToWorld, _pictureView);
             if (camera.TargetTexture == null)
             {
                 if (_camera.WantsPixels) PublishScreenPixels(camera);
@@ -104,6 +114,24 @@ public sealed unsafe class CameraPictureDrawer
             else _camera.Publish(null);
         }
         _drawnThisFrame = false;
+    }
+
+    /// <summary>The picture on the screen, copied from the kept one while the view and the cards hold still.</summary>
+    private void DrawStillOrMoving(Engine.Camera camera)
+    {
+        var r = camera.PixelRect;
+        _still.BeginView((int)MathF.Round(r.X), (int)MathF.Round(r.Y), Math.Max(1, (int)MathF.Round(r.Width)), Math.Max(1, (int)MathF.Round(r.Height)));
+        _still.Add(Rlgl.GetMatrixProjection());
+        _still.Add(_pictureToWorld);
+        _still.Add(_pictureView);
+        foreach (var name in _cards.Shown)
+        {
+            if (!_cards.TryGetDeskPose(name, out var pose)) continue;
+            _still.Add(name.GetHashCode());
+            _still.Add(pose.Position);
+            _still.Add(pose.Rotation);
+        }
+        _still.Draw(_drawPlacedPicture ??= () => DrawPicture(_pictureToWorld, _pictureView));
     }
 
     /// <summary>The desk and the shown cards, in camera space, with the current projection.</summary>
@@ -271,6 +299,7 @@ public sealed unsafe class CameraPictureDrawer
     {
         if (_desk.Id != 0) Raylib.UnloadTexture(_desk);
         if (_offscreen.Id != 0) Raylib.UnloadRenderTexture(_offscreen);
+        _still.Dispose();
         _webcamPicture.Unload();
         foreach (var t in _cardTextures.Values)
             if (t.Id != 0) Raylib.UnloadTexture(t);
