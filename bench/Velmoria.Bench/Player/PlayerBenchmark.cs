@@ -18,7 +18,7 @@ public static class PlayerBenchmark
 {
     public const int Width = 540, Height = 960, WarmUpFrames = 120, MeasuredFrames = 150, DefaultRounds = 5, SettleFrames = 30;
     /// <summary>The camera scene's cases: systems shown, and whether in library mode.</summary>
-    public static readonly (int Systems, bool Library)[] ShownSystems = Environment.GetEnvironmentVariable("VB_CASES") is { } c ? c.Split(',').Select(x => (int.Parse(x.TrimEnd('l')), x.EndsWith("l"))).ToArray() : new[] { (0, false), (1, false), (3, false), (5, false), (6, false), (5, true), (6, true) };
+    public static readonly (int Systems, bool Library)[] ShownSystems = { (0, false), (1, false), (3, false), (5, false), (6, false), (5, true), (6, true) };
 
     public static int Run(string[] args)
     {
@@ -37,8 +37,8 @@ public static class PlayerBenchmark
         {
             Console.WriteLine($"{Width}x{Height}, {frames} frames per loop and round, {rounds} rounds after {WarmUpFrames} warm-up frames; {Environment.ProcessorCount} processors, load average {LoadAverage()}");
             CameraScene(frames, rounds);
-            if (Environment.GetEnvironmentVariable("VB_CASES") == null) { HologramScene(frames, rounds);
-            FairComparison(frames, rounds); }
+            HologramScene(frames, rounds);
+            FairComparison(frames, rounds);
             Console.WriteLine($"load average at the end: {LoadAverage()}");
             return 0;
         }
@@ -61,7 +61,6 @@ public static class PlayerBenchmark
         var drawCalls = new int[ShownSystems.Length];
         var timings = Rounds.Alternate(ShownSystems.Length, rounds, frames, _ => scene.Frame, loop =>
         {
-
             scene.Show(ShownSystems[loop].Systems, SettleFrames, ShownSystems[loop].Library);
             triangles[loop] = scene.Triangles;
             drawCalls[loop] = scene.DrawCalls;
