@@ -123,9 +123,17 @@ public sealed class LitShader : IDisposable
             vec4 shaded = vec4(rgb, alpha);
         """;
 
-    private readonly int _lightLoc, _viewLoc, _emissionLoc, _uvLoc;
+    private readonly int _lightLoc, _viewLoc, _emissionLoc, _uvLoc, _colourLoc, _modelLoc, _normalLoc, _mvpLoc;
+    // Mutable structs, changed in place: never readonly.
+    private Uniform<Vector3> _light, _view, _emission;
+    private Uniform<Vector4> _uv, _colour;
+    private Uniform<Matrix4x4> _model;
+    private Matrix4x4 _transform, _viewMatrix, _projection;
 
     public Shader Shader { get; }
+
+    /// <summary>False for the plain version, which samples no texture.</summary>
+    public bool Textured { get; }
 
     /// <param name="textured">
     /// False for the plain version: the material colour alone, without texture coordinates, texture or
@@ -134,6 +142,7 @@ public sealed class LitShader : IDisposable
     /// </param>
     public LitShader(bool textured = true)
     {
+        Textured = textured;
         bool es = Rlgl.GetVersion() == GlVersion.OpenGlEs20;
         var shading = Shading.Replace("BASE", textured ? $"{(es ? "texture2D" : "texture")}(texture0, fragTexCoord) * colDiffuse * fragColor" : "colDiffuse");
         var vertex = (es ? Vertex100 : Vertex330).Replace("#include_vertex", VertexMain);
@@ -143,9 +152,19 @@ public sealed class LitShader : IDisposable
         _viewLoc = Raylib.GetShaderLocation(Shader, "viewPosition");
         _emissionLoc = Raylib.GetShaderLocation(Shader, "emission");
         _uvLoc = Raylib.GetShaderLocation(Shader, "uvTransform");
+        if (IsValid)
+        {
+            _colourLoc = Location(ShaderLocationIndex.ColorDiffuse);
+            _modelLoc = Location(ShaderLocationIndex.MatrixModel);
+            _normalLoc = Location(ShaderLocationIndex.MatrixNormal);
+            _mvpLoc = Location(ShaderLocationIndex.MatrixMvp);
+        }
+        else _colourLoc = _modelLoc = _normalLoc = _mvpLoc = -1;
         SetTextureTransform(Vector2.One, Vector2.Zero);
         SetLight(Vector3.Normalize(new Vector3(0.45f, -0.6f, -0.65f)));
     }
+
+    private unsafe int Location(ShaderLocationIndex index) => Shader.Locs[(int)index];
 
     /// <summary>The source with the lines marked <see cref="TexturedOnly"/> kept (unmarked) or dropped.</summary>
     private static string Version(string source, bool textured) => string.Join('\n', source.Split('\n')
@@ -157,16 +176,59 @@ public sealed class LitShader : IDisposable
 
     public bool IsValid => Raylib.IsShaderValid(Shader);
 
+    // Every setter below uploads its value only when it differs from the one last uploaded (a program
+    // keeps its uniforms while others are in use), and binds this shader's program when it does.
+
     /// <summary>The key light's direction in raylib space (the way the light travels).</summary>
-    public void SetLight(Vector3 direction) => Raylib.SetShaderValue(Shader, _lightLoc, direction, ShaderUniformDataType.Vec3);
+    public void SetLight(Vector3 direction) => _light.Set(this, _lightLoc, direction, ShaderUniformDataType.Vec3);
 
-    public void SetViewPosition(Vector3 position) => Raylib.SetShaderValue(Shader, _viewLoc, position, ShaderUniformDataType.Vec3);
+    public void SetViewPosition(Vector3 position) => _view.Set(this, _viewLoc, position, ShaderUniformDataType.Vec3);
 
-    public void SetEmission(Vector3 rgb) => Raylib.SetShaderValue(Shader, _emissionLoc, rgb, ShaderUniformDataType.Vec3);
+    public void SetEmission(Vector3 rgb) => _emission.Set(this, _emissionLoc, rgb, ShaderUniformDataType.Vec3);
 
     /// <summary>Scale and offset of the main texture's coordinates.</summary>
     public void SetTextureTransform(Vector2 scale, Vector2 offset)
-        => Raylib.SetShaderValue(Shader, _uvLoc, new Vector4(scale, offset.X, offset.Y), ShaderUniformDataType.Vec4);
+        => _uv.Set(this, _uvLoc, new Vector4(scale, offset.X, offset.Y), ShaderUniformDataType.Vec4);
+
+    /// <summary>The material colour, as raylib hands a material's diffuse colour to its shader.</summary>
+    public void SetColour(Raylib_cs.Color colour)
+        => _colour.Set(this, _colourLoc, new Vector4(colour.R / 255f, colour.G / 255f, colour.B / 255f, colour.A / 255f), ShaderUniformDataType.Vec4);
+
+    /// <summary>
+    /// The model matrix with the normal and model-view-projection matrices raylib derives from it, by
+    /// raylib's own arithmetic (so a surface lands on the very pixels raylib's mesh drawing gives it).
+    /// <paramref name="transform"/>, <paramref name="view"/> and <paramref name="projection"/> are rlgl's current matrices.
+    /// </summary>
+    public void SetModel(Matrix4x4 model, Matrix4x4 transform, Matrix4x4 view, Matrix4x4 projection)
+    {
+        if (_model.Matches(model) && transform == _transform && view == _viewMatrix && projection == _projection) return;
+        _model.Remember(model);
+        (_transform, _viewMatrix, _projection) = (transform, view, projection);
+        Rlgl.EnableShader(Shader.Id);
+        if (_modelLoc != -1) Rlgl.SetUniformMatrix(_modelLoc, model);
+        var accumulated = Raymath.MatrixMultiply(model, transform);
+        if (_normalLoc != -1) Rlgl.SetUniformMatrix(_normalLoc, Raymath.MatrixTranspose(Raymath.MatrixInvert(accumulated)));
+        Rlgl.SetUniformMatrix(_mvpLoc, Raymath.MatrixMultiply(Raymath.MatrixMultiply(accumulated, view), projection));
+    }
+
+    /// <summary>A uniform's last uploaded value.</summary>
+    private struct Uniform<T> where T : unmanaged, IEquatable<T>
+    {
+        private T _value;
+        private bool _known;
+
+        public readonly bool Matches(T value) => _known && _value.Equals(value);
+
+        public void Remember(T value) => (_value, _known) = (value, true);
+
+        public unsafe void Set(LitShader shader, int location, T value, ShaderUniformDataType type)
+        {
+            if (Matches(value) || location == -1) return;
+            Remember(value);
+            Rlgl.EnableShader(shader.Shader.Id);
+            Rlgl.SetUniform(location, &value, (int)type, 1);
+        }
+    }
 
     public void Dispose() => Raylib.UnloadShader(Shader);
 }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Raylib_cs;
 using Velmoria.Engine;
 using EngineMaterial = Velmoria.Engine.Material;
-using EngineMesh = Velmoria.Engine.Mesh;
 using RaylibMaterial = Raylib_cs.Material;
 
 namespace Velmoria.Desktop.Drawing;
@@ -37,10 +36,11 @@ public sealed unsafe class SurfaceDrawer : IDisposable
     private readonly LitShader _shader, _plainShader;
     private readonly List<Item> _opaque = new(), _blended = new();
     private readonly ParticleDrawer _particles = new();
-    private Vector3 _cameraPosition, _cameraRight, _cameraUp, _cameraForward, _cameraLight, _lightSet;
-    private RaylibMaterial _material, _plainMaterial;
-    private readonly Raylib_cs.Texture2D _white;
-    private readonly bool _hasPlain;
+    private readonly MeshDrawCalls _calls = new();
+    private Vector3 _cameraPosition, _cameraRight, _cameraUp, _cameraForward, _cameraLight;
+    private readonly bool _lit, _hasPlain;
+    private RaylibMaterial _unlit;
+    private Raylib_cs.Texture2D _unlitWhite;
 
     public SurfaceDrawer(MeshCache meshes, TextureCache textures)
     {
@@ -48,13 +48,14 @@ public sealed unsafe class SurfaceDrawer : IDisposable
         _textures = textures;
         _shader = new LitShader();
         _plainShader = new LitShader(textured: false);
-        _material = Raylib.LoadMaterialDefault();
-        _plainMaterial = Raylib.LoadMaterialDefault();
-        if (_shader.IsValid) _material.Shader = _shader.Shader;
-        else Log.Warning("The lit shader could not be built; meshes are drawn unlit");
+        _lit = _shader.IsValid;
+        if (!_lit)
+        {
+            Log.Warning("The lit shader could not be built; meshes are drawn unlit");
+            _unlit = Raylib.LoadMaterialDefault();
+            _unlitWhite = _unlit.Maps[(int)MaterialMapIndex.Albedo].Texture;
+        }
         _hasPlain = _plainShader.IsValid;
-        if (_hasPlain) _plainMaterial.Shader = _plainShader.Shader;
-        _white = new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
     /// <summary>Submeshes the last camera drew (one draw call each).</summary>
@@ -83,7 +84,6 @@ public sealed unsafe class SurfaceDrawer : IDisposable
         _cameraLight = RaylibSpace.Direction(Vector3.Normalize(Vector3.TransformNormal(LightAnchor.CameraKeyLight, cameraToWorld)));
         Collect(renderers, camera, cameraPosition, forward);
 
-        SetLight(_cameraLight);
         _shader.SetViewPosition(RaylibSpace.Point(cameraPosition));
         _plainShader.SetViewPosition(RaylibSpace.Point(cameraPosition));
         DrawnSurfaces = 0;
@@ -98,6 +98,7 @@ public sealed unsafe class SurfaceDrawer : IDisposable
         // Nearest first: what lies behind a drawn surface then fails the depth test before it is shaded,
         // which under a software renderer is most of a covered pixel's cost.
         _opaque.Sort((a, b) => a.Distance.CompareTo(b.Distance));
+        _calls.Begin();
         foreach (var item in _opaque) DrawItem(item);
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);
@@ -107,6 +108,7 @@ public sealed unsafe class SurfaceDrawer : IDisposable
             : b.Distance.CompareTo(a.Distance));
         Rlgl.DisableDepthMask();
         foreach (var item in _blended) DrawItem(item);
+        _calls.End();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullBack);
@@ -185,6 +187,7 @@ public sealed unsafe class SurfaceDrawer : IDisposable
     {
         if (item.Renderer is ParticleSystem particles)
         {
+            _calls.End();
             _particles.Draw(particles, _cameraPosition, _cameraRight, _cameraUp, _cameraForward);
             DrawnSurfaces++;
             return;
@@ -193,29 +196,41 @@ public sealed unsafe class SurfaceDrawer : IDisposable
         var colour = m?.Color ?? Engine.Color.White;
         if (m != null && m.DoubleSided) Rlgl.DisableBackfaceCulling(); else Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(item.Mirrored ? CullFront : CullBack);
-        if (item.Light != _lightSet) SetLight(item.Light);
         Raylib_cs.Texture2D tex = default;
         bool textured = m?.MainTexture != null && _textures.TryGet(m.MainTexture, out tex);
         // Most surfaces have neither a texture nor vertex colours: they take the plain shader, which
         // carries fewer values to each pixel and samples nothing.
         bool plain = _hasPlain && !textured && item.Part.Colors == null;
+        if (!plain && !_lit)
+        {
+            DrawUnlit(item, colour, textured ? tex : default);
+            return;
+        }
         var shader = plain ? _plainShader : _shader;
-        ref var material = ref plain ? ref _plainMaterial : ref _material;
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.Colour(colour);
-        material.Maps[(int)MaterialMapIndex.Albedo].Texture = textured ? tex : _white;
+        _calls.Use(shader);
+        shader.SetLight(item.Light);
+        shader.SetColour(RaylibSpace.Colour(colour));
         shader.SetTextureTransform(m?.MainTextureScale ?? Vector2.One, m?.MainTextureOffset ?? Vector2.Zero);
         var e = m?.Emission ?? Engine.Color.Black;
         shader.SetEmission(new Vector3(e.R, e.G, e.B));
-        Raylib.DrawMesh(item.Part, material, item.Model);
-        DrawnSurfaces++;
-        DrawnTriangles += item.Part.TriangleCount;
+        _calls.Draw(item.Part, textured ? tex.Id : Rlgl.GetTextureIdDefault(), item.Model);
+        Count(item);
     }
 
-    private void SetLight(Vector3 direction)
+    /// <summary>Raylib's own shader and mesh drawing, for when the lit shader is missing.</summary>
+    private void DrawUnlit(in Item item, Engine.Color colour, Raylib_cs.Texture2D texture)
     {
-        _shader.SetLight(direction);
-        _plainShader.SetLight(direction);
-        _lightSet = direction;
+        _calls.End();
+        _unlit.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.Colour(colour);
+        _unlit.Maps[(int)MaterialMapIndex.Albedo].Texture = texture.Id != 0 ? texture : _unlitWhite;
+        Raylib.DrawMesh(item.Part, _unlit, item.Model);
+        Count(item);
+    }
+
+    private void Count(in Item item)
+    {
+        DrawnSurfaces++;
+        DrawnTriangles += item.Part.TriangleCount;
     }
 
     public void Dispose()
