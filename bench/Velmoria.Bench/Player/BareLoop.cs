@@ -1,32 +1,35 @@
 using System.Numerics;
 using Raylib_cs;
 using Velmoria.Desktop.Drawing;
-using RaylibMaterial = Raylib_cs.Material;
 
 namespace Velmoria.Bench.Player;
 
 /// <summary>
 /// The bench scene drawn by plain raylib calls, doing what the player's renderer does and nothing
 /// more: the same uploaded mesh, the same lit shader (its plain version, as the surfaces have neither
-/// texture nor vertex colours) with the same uniforms per surface, opaque surfaces front to back with
-/// blending off, then the faded ones sorted back to front with depth writes off.
+/// texture nor vertex colours) with the same uniforms, opaque surfaces front to back with
+/// blending off, then the faded ones sorted back to front with depth writes off. It draws as a careful
+/// programmer would through rlgl: the program bound once a frame, the light and view set once, and per
+/// mesh its colour, its matrices (by raylib's maths, as raylib's mesh drawing gives them), its vertex
+/// array and the draw.
 /// </summary>
 public sealed unsafe class BareLoop : IDisposable
 {
     private readonly MeshCache _upload = new();
     private readonly LitShader _shader = new(textured: false);
-    private readonly RaylibMaterial _material;
     private readonly Raylib_cs.Mesh _mesh;
-    private readonly Texture2D _white;
+    private readonly int _colourLoc, _modelLoc, _normalLoc, _mvpLoc;
+    private Matrix4x4 _view, _projection;
     private readonly (int Index, Matrix4x4 Model, float Distance)[] _opaque, _transparent;
     private readonly Matrix4x4 _projection;
 
     public BareLoop(float aspect)
     {
         _mesh = _upload.Get(BenchScene.Sphere())[0];
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader.Shader;
-        _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        _colourLoc = _shader.Shader.Locs[(int)ShaderLocationIndex.ColorDiffuse];
+        _modelLoc = _shader.Shader.Locs[(int)ShaderLocationIndex.MatrixModel];
+        _normalLoc = _shader.Shader.Locs[(int)ShaderLocationIndex.MatrixNormal];
+        _mvpLoc = _shader.Shader.Locs[(int)ShaderLocationIndex.MatrixMvp];
         var all = Enumerable.Range(0, BenchScene.Meshes)
             .Select(i => (Index: i, Model: RaylibSpace.Model(Matrix4x4.CreateTranslation(BenchScene.Position(i))), Distance: BenchScene.Position(i).Z))
             .ToArray();
@@ -43,8 +46,14 @@ public sealed unsafe class BareLoop : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetMatrixProjection(_projection);
         Rlgl.SetMatrixModelView(RaylibSpace.View(Matrix4x4.Identity));
+        _view = Rlgl.GetMatrixModelview();
+        _projection = Rlgl.GetMatrixProjection();
         _shader.SetLight(RaylibSpace.Direction(Vector3.Normalize(new Vector3(0.45f, -0.6f, 0.65f))));
         _shader.SetViewPosition(Vector3.Zero);
+        _shader.SetTextureTransform(Vector2.One, Vector2.Zero);
+        _shader.SetEmission(Vector3.Zero);
+        Rlgl.EnableShader(_shader.Shader.Id);
+        Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.DisableColorBlend();
@@ -55,6 +64,8 @@ public sealed unsafe class BareLoop : IDisposable
         Array.Sort(_transparent, (a, b) => b.Distance.CompareTo(a.Distance));
         Rlgl.DisableDepthMask();
         foreach (var m in _transparent) Draw(m.Index, m.Model);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
         Raylib.EndDrawing();
@@ -62,12 +73,14 @@ public sealed unsafe class BareLoop : IDisposable
 
     private void Draw(int index, Matrix4x4 model)
     {
-        Rlgl.EnableBackfaceCulling();
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.Colour(BenchScene.ColourOf(index));
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _white;
-        _shader.SetTextureTransform(Vector2.One, Vector2.Zero);
-        _shader.SetEmission(Vector3.Zero);
-        Raylib.DrawMesh(_mesh, _material, model);
+        var c = RaylibSpace.Colour(BenchScene.ColourOf(index));
+        var colour = new Vector4(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);
+        Rlgl.SetUniform(_colourLoc, &colour, (int)ShaderUniformDataType.Vec4, 1);
+        Rlgl.SetUniformMatrix(_modelLoc, model);
+        Rlgl.SetUniformMatrix(_normalLoc, Raymath.MatrixTranspose(Raymath.MatrixInvert(model)));
+        Rlgl.SetUniformMatrix(_mvpLoc, Raymath.MatrixMultiply(Raymath.MatrixMultiply(model, _view), _projection));
+        Rlgl.EnableVertexArray(_mesh.VaoId);
+        Rlgl.DrawVertexArrayElements(0, _mesh.TriangleCount * 3, null);
     }
 
     /// <summary>The engine camera's perspective (camera space +Z forward, row vectors).</summary>

@@ -68,12 +68,12 @@ public static class PlayerBenchmark
 
         Console.WriteLine();
         Console.WriteLine($"Camera scene (scene built in {loadMs:F0} ms, first frame {first.WallMs:F0} ms)");
-        Console.WriteLine($"{"systems shown",-15}{"median ms/frame",17}{"min",8}{"max",8}{"CPU ms/frame",14}{"triangles",11}{"draw calls",12}");
+        Console.WriteLine($"{"systems shown",-15}{"median ms/frame",17}{"min",8}{"max",8}{"CPU ms/frame",14}{"main thread",13}{"triangles",11}{"draw calls",12}");
         for (int i = 0; i < ShownSystems.Length; i++)
         {
             var wall = timings[i].Select(t => t.WallMs).ToArray();
             var shown = $"{ShownSystems[i].Systems}{(ShownSystems[i].Library ? " library" : "")}";
-            Console.WriteLine($"{shown,-15}{Rounds.Median(wall),17:F2}{wall.Min(),8:F2}{wall.Max(),8:F2}{Rounds.Median(timings[i].Select(t => t.CpuMs)),14:F2}{triangles[i],11:N0}{drawCalls[i],12}");
+            Console.WriteLine($"{shown,-15}{Rounds.Median(wall),17:F2}{wall.Min(),8:F2}{wall.Max(),8:F2}{Rounds.Median(timings[i].Select(t => t.CpuMs)),14:F2}{Rounds.Median(timings[i].Select(t => t.ThreadMs)),13:F2}{triangles[i],11:N0}{drawCalls[i],12}");
         }
         scene.Show(6, SettleFrames);
         GC.Collect();
@@ -120,9 +120,9 @@ public static class PlayerBenchmark
         var roundRatios = timings[0].Zip(timings[1], (p, b) => p.WallMs / b.WallMs).ToArray();
         Console.WriteLine();
         Console.WriteLine($"Player against the bare raylib loop: {BenchScene.Meshes} meshes, {BenchScene.Meshes * BenchScene.TrianglesPerMesh:N0} triangles, {BenchScene.Transparent} transparent");
-        Console.WriteLine($"{"",-18}{"median ms/frame",17}{"fps",8}{"CPU ms/frame",14}");
-        Console.WriteLine($"{"player",-18}{playerMs,17:F2}{1000 / playerMs,8:F1}{playerCpu,14:F2}");
-        Console.WriteLine($"{"bare raylib loop",-18}{bareMs,17:F2}{1000 / bareMs,8:F1}{bareCpu,14:F2}");
+        Console.WriteLine($"{"",-18}{"median ms/frame",17}{"fps",8}{"CPU ms/frame",14}{"main thread",13}");
+        Console.WriteLine($"{"player",-18}{playerMs,17:F2}{1000 / playerMs,8:F1}{playerCpu,14:F2}{Rounds.Median(timings[0].Select(t => t.ThreadMs)),13:F2}");
+        Console.WriteLine($"{"bare raylib loop",-18}{bareMs,17:F2}{1000 / bareMs,8:F1}{bareCpu,14:F2}{Rounds.Median(timings[1].Select(t => t.ThreadMs)),13:F2}");
         Console.WriteLine($"player / bare: {playerMs / bareMs:F3} (medians); round by round {Rounds.Median(roundRatios):F3} (median of {string.Join(" ", roundRatios.Select(x => x.ToString("F3")))}); CPU {playerCpu / bareCpu:F3}");
     }
 

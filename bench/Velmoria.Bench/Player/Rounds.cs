@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Velmoria.Bench.Player;
 
@@ -9,18 +10,40 @@ namespace Velmoria.Bench.Player;
 /// </summary>
 public static class Rounds
 {
-    /// <summary>One timed stretch of frames: wall and processor milliseconds per frame.</summary>
-    public readonly record struct Timing(double WallMs, double CpuMs);
+    /// <summary>
+    /// One timed stretch of frames: wall and processor milliseconds per frame (all threads, the software
+    /// renderer's included), and the processor time of the calling thread alone (the frame's own work and
+    /// the renderer's per-draw work on it, which the machine's load sways far less than the wall time).
+    /// </summary>
+    public readonly record struct Timing(double WallMs, double CpuMs, double ThreadMs);
 
     public static Timing Time(Action frame, int frames)
     {
         var process = Process.GetCurrentProcess();
         var cpu0 = process.TotalProcessorTime;
+        double thread0 = ThreadCpuMs();
         var wall = Stopwatch.StartNew();
         for (int i = 0; i < frames; i++) frame();
         wall.Stop();
+        double thread = ThreadCpuMs() - thread0;
         process.Refresh();
-        return new Timing(wall.Elapsed.TotalMilliseconds / frames, (process.TotalProcessorTime - cpu0).TotalMilliseconds / frames);
+        return new Timing(wall.Elapsed.TotalMilliseconds / frames, (process.TotalProcessorTime - cpu0).TotalMilliseconds / frames, thread / frames);
+    }
+
+    private const int ThreadCpuClock = 3;
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct TimeSpec { public long Seconds, Nanoseconds; }
+
+    [DllImport("libc", EntryPoint = "clock_gettime")]
+    private static extern int ClockGetTime(int clock, out TimeSpec time);
+
+    /// <summary>Processor milliseconds the calling thread has used (Linux); NaN where the clock is missing.</summary>
+    private static double ThreadCpuMs()
+    {
+        try { return ClockGetTime(ThreadCpuClock, out var t) == 0 ? t.Seconds * 1e3 + t.Nanoseconds / 1e6 : double.NaN; }
+        catch (DllNotFoundException) { return double.NaN; }
+        catch (EntryPointNotFoundException) { return double.NaN; }
     }
 
     /// <summary>The timings of each loop over <paramref name="rounds"/> rounds, in the loops' order.</summary>
