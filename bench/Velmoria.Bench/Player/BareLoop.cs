@@ -19,7 +19,7 @@ public sealed unsafe class BareLoop : IDisposable
     private readonly LitShader _shader = new(textured: false);
     private readonly Raylib_cs.Mesh _mesh;
     private readonly int _colourLoc, _modelLoc, _normalLoc, _mvpLoc;
-    private Matrix4x4 _view, _projection;
+    private readonly Matrix4x4 _view = RaylibSpace.View(Matrix4x4.Identity);
     private readonly (int Index, Matrix4x4 Model, float Distance)[] _opaque, _transparent;
     private readonly Matrix4x4 _projection;
 
@@ -45,9 +45,7 @@ public sealed unsafe class BareLoop : IDisposable
         Rlgl.ClearScreenBuffers();
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetMatrixProjection(_projection);
-        Rlgl.SetMatrixModelView(RaylibSpace.View(Matrix4x4.Identity));
-        _view = Rlgl.GetMatrixModelview();
-        _projection = Rlgl.GetMatrixProjection();
+        Rlgl.SetMatrixModelView(_view);
         _shader.SetLight(RaylibSpace.Direction(Vector3.Normalize(new Vector3(0.45f, -0.6f, 0.65f))));
         _shader.SetViewPosition(Vector3.Zero);
         _shader.SetTextureTransform(Vector2.One, Vector2.Zero);
