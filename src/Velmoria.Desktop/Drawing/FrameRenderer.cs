@@ -90,6 +90,7 @@ public sealed class FrameRenderer : EngineSystem, IRenderPhase
         ShareSheet?.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Runtime.Time.UnscaledDeltaTime);
         Rlgl.DrawRenderBatchActive();
         _meshes.EndFrame();
+        _surfaces.EndFrame();
         _textures.EndFrame();
         _targets.EndFrame();
         _picture.EndFrame();

@@ -10,33 +10,22 @@ namespace Velmoria.Desktop.Drawing;
 /// Draws the mesh renderers and skinned mesh renderers one camera sees, one submesh at a time with its
 /// own material: each renderer at the level of detail its size on screen calls for (a faint one as its
 /// light stand-in), opaque surfaces
-/// first from front to back, then faded ones from back to front with depth writes off (see <see cref="SurfacePasses"/>).
+/// first from front to back (those that look alike under one transform joined in batches, see <see cref="SurfaceBatches"/>), then faded ones from back to front with depth writes off (see <see cref="SurfacePasses"/>).
 /// Particle systems take their place among the faded surfaces by the distance of their object.
 /// The key light comes from the camera's upper left unless a <see cref="LightAnchor"/> above the renderer
 /// holds it in its own frame; a mirrored renderer (negative scale) has its winding, and so its culling, turned.
 /// </summary>
 public sealed unsafe class SurfaceDrawer : IDisposable
 {
-    private readonly struct Item(Renderer renderer, Raylib_cs.Mesh part, EngineMaterial material, Matrix4x4 model, float distance, Vector3 light)
-    {
-        public readonly Renderer Renderer = renderer;
-        public readonly Raylib_cs.Mesh Part = part;
-        public readonly EngineMaterial Material = material;
-        public readonly Matrix4x4 Model = model;
-        public readonly float Distance = distance;
-        /// <summary>The key light's direction in raylib space.</summary>
-        public readonly Vector3 Light = light;
-        public readonly bool Mirrored = model.GetDeterminant() < 0f;
-    }
-
     private const int CullFront = 0, CullBack = 1;
 
     private readonly MeshCache _meshes;
     private readonly TextureCache _textures;
     private readonly LitShader _shader, _plainShader;
-    private readonly List<Item> _opaque = new(), _blended = new();
+    private readonly List<SurfaceItem> _opaque = new(), _blended = new();
     private readonly ParticleDrawer _particles = new();
     private readonly MeshDrawCalls _calls = new();
+    private readonly SurfaceBatches _batches = new();
     private Vector3 _cameraPosition, _cameraRight, _cameraUp, _cameraForward, _cameraLight;
     private readonly bool _lit, _hasPlain;
     private RaylibMaterial _unlit;
@@ -58,7 +47,7 @@ public sealed unsafe class SurfaceDrawer : IDisposable
         _hasPlain = _plainShader.IsValid;
     }
 
-    /// <summary>Submeshes the last camera drew (one draw call each).</summary>
+    /// <summary>Draw calls of the last camera: one a submesh, or one for a batch of alike opaque submeshes (see <see cref="SurfaceBatches"/>).</summary>
     public int DrawnSurfaces { get; private set; }
 
     /// <summary>Triangles of the surfaces the last camera drew.</summary>
@@ -95,6 +84,7 @@ public sealed unsafe class SurfaceDrawer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.DisableColorBlend();
+        _batches.Merge(_opaque);
         // Nearest first: what lies behind a drawn surface then fails the depth test before it is shaded,
         // which under a software renderer is most of a covered pixel's cost.
         _opaque.Sort((a, b) => a.Distance.CompareTo(b.Distance));
@@ -115,7 +105,16 @@ public sealed unsafe class SurfaceDrawer : IDisposable
     }
 
     /// <summary>The renderers of the last camera's opaque pass, in the order they were drawn (nearest first; one entry per submesh).</summary>
-    public IReadOnlyList<Renderer> OpaqueOrder => _opaque.Select(item => item.Renderer).ToArray();
+    public IReadOnlyList<Renderer> OpaqueOrder => _opaque.SelectMany(item => item.Members ?? new[] { item.Renderer }).ToArray();
+
+    /// <summary>Frames alike opaque surfaces must stay together before they are drawn as one batch.</summary>
+    public const int SteadyFramesBeforeBatching = SurfaceBatches.SteadyFrames;
+
+    /// <summary>Batches of alike opaque surfaces made and not yet freed.</summary>
+    public int Batches => _batches.MadeCount;
+
+    /// <summary>Called once per frame: frees batches no longer drawn.</summary>
+    public void EndFrame() => _batches.EndFrame();
 
     private void Collect(IReadOnlyList<Renderer> renderers, Engine.Camera camera, Vector3 cameraPosition, Vector3 forward)
     {
@@ -158,7 +157,7 @@ public sealed unsafe class SurfaceDrawer : IDisposable
                 if (m != null && m.IsDestroyed) m = null;
                 var pass = SurfacePasses.Of(m);
                 if (pass == SurfacePass.None) continue;
-                (pass == SurfacePass.Opaque ? _opaque : _blended).Add(new Item(r, parts[i], m, model, distance, light));
+                (pass == SurfacePass.Opaque ? _opaque : _blended).Add(new SurfaceItem(r, parts[i], m, model, distance, light) { Source = drawn, SubMesh = i });
             }
         }
     }
@@ -172,7 +171,7 @@ public sealed unsafe class SurfaceDrawer : IDisposable
         var bounds = particles.Bounds;
         if (!FrustumTest.MayBeVisible(bounds, viewProjection)) { CulledSurfaces++; return; }
         float distance = Vector3.Dot(bounds.Center - cameraPosition, forward);
-        _blended.Add(new Item(particles, default, material, Matrix4x4.Identity, distance, _cameraLight));
+        _blended.Add(new SurfaceItem(particles, default, material, Matrix4x4.Identity, distance, _cameraLight));
     }
 
     private static float LargestScale(Matrix4x4 world)
@@ -183,7 +182,7 @@ public sealed unsafe class SurfaceDrawer : IDisposable
         return MathF.Max(x, MathF.Max(y, z));
     }
 
-    private void DrawItem(in Item item)
+    private void DrawItem(in SurfaceItem item)
     {
         if (item.Renderer is ParticleSystem particles)
         {
@@ -218,7 +217,7 @@ public sealed unsafe class SurfaceDrawer : IDisposable
     }
 
     /// <summary>Raylib's own shader and mesh drawing, for when the lit shader is missing.</summary>
-    private void DrawUnlit(in Item item, Engine.Color colour, Raylib_cs.Texture2D texture)
+    private void DrawUnlit(in SurfaceItem item, Engine.Color colour, Raylib_cs.Texture2D texture)
     {
         _calls.End();
         _unlit.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.Colour(colour);
@@ -227,7 +226,7 @@ public sealed unsafe class SurfaceDrawer : IDisposable
         Count(item);
     }
 
-    private void Count(in Item item)
+    private void Count(in SurfaceItem item)
     {
         DrawnSurfaces++;
         DrawnTriangles += item.Part.TriangleCount;
@@ -235,6 +234,7 @@ public sealed unsafe class SurfaceDrawer : IDisposable
 
     public void Dispose()
     {
+        _batches.Clear();
         _shader.Dispose();
         _plainShader.Dispose();
     }
