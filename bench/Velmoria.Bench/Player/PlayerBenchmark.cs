@@ -61,7 +61,8 @@ public static class PlayerBenchmark
         var drawCalls = new int[ShownSystems.Length];
         var timings = Rounds.Alternate(ShownSystems.Length, rounds, frames, _ => scene.Frame, loop =>
         {
-            scene.Show(ShownSystems[loop].Systems, SettleFrames, ShownSystems[loop].Library);
+            // Long enough for the renderer to join alike surfaces in batches, as it does for a scene left still.
+            scene.Show(ShownSystems[loop].Systems, SettleFrames + SurfaceDrawer.SteadyFramesBeforeBatching, ShownSystems[loop].Library);
             triangles[loop] = scene.Triangles;
             drawCalls[loop] = scene.DrawCalls;
         });
@@ -91,7 +92,7 @@ public static class PlayerBenchmark
         var drawCalls = new int[cases.Length];
         var timings = Rounds.Alternate(cases.Length, rounds, frames, _ => scene.Frame, loop =>
         {
-            scene.Show(cases[loop].Model, cases[loop].Detail, SettleFrames);
+            scene.Show(cases[loop].Model, cases[loop].Detail, SettleFrames + SurfaceDrawer.SteadyFramesBeforeBatching);
             triangles[loop] = scene.Triangles;
             drawCalls[loop] = scene.DrawCalls;
         });
