@@ -184,6 +184,11 @@ internal sealed unsafe class SurfaceBatches
             index += part.TriangleCount * 3;
         }
         Raylib.UploadMesh(ref m, false);
+        // Drawing needs only the uploaded buffers and whether the mesh is indexed: the copies of the parts' vertices go.
+        Raylib.MemFree(m.Vertices);
+        Raylib.MemFree(m.Normals);
+        Raylib.MemFree(m.TexCoords);
+        m.Vertices = m.Normals = m.TexCoords = null;
         batch.Mesh = m;
     }
 
