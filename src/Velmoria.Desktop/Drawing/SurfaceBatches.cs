@@ -27,6 +27,8 @@ internal sealed unsafe class SurfaceBatches
     private sealed class Batch
     {
         public Member[] Members;
+        /// <summary>The renderers of the parts as last drawn, in the members' order.</summary>
+        public Engine.Renderer[] Renderers;
         public int SteadySince, LastSeen;
         /// <summary>No vertices until the batch is made.</summary>
         public Raylib_cs.Mesh Mesh;
@@ -122,7 +124,7 @@ internal sealed unsafe class SurfaceBatches
 
         var first = opaque[_chunk[0]];
         float nearest = float.MaxValue;
-        var renderers = new Engine.Renderer[_chunk.Count];
+        var renderers = batch.Renderers;
         for (int k = 0; k < _chunk.Count; k++)
         {
             var item = opaque[_chunk[k]];
@@ -142,7 +144,7 @@ internal sealed unsafe class SurfaceBatches
         if (!_batches.TryGetValue(key, out var list)) _batches[key] = list = new List<Batch>();
         foreach (var candidate in list)
             if (SameMembers(candidate, opaque)) return candidate;
-        var batch = new Batch { Members = _chunk.Select(i => MemberOf(opaque[i])).ToArray(), SteadySince = _frame, LastSeen = _frame };
+        var batch = new Batch { Members = _chunk.Select(i => MemberOf(opaque[i])).ToArray(), Renderers = new Engine.Renderer[_chunk.Count], SteadySince = _frame, LastSeen = _frame };
         list.Add(batch);
         return batch;
     }
