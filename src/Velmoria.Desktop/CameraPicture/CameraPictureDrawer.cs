@@ -31,6 +31,7 @@ public sealed unsafe class CameraPictureDrawer
     private RenderTexture2D _offscreen;
     private bool _drawnThisFrame;
     private readonly StillPictureCache _still = new();
+    private readonly PixelHandOff _handOff = new();
     private Matrix4x4 _pictureToWorld, _pictureView;
     private Action _drawPlacedPicture;
 
@@ -88,6 +89,8 @@ public sealed unsafe class CameraPictureDrawer
             _pictureView = placed ? sceneView : Matrix4x4.Identity;
             if (camera.TargetTexture == null && StillPictureCache.Supported) DrawStillOrMoving(camera);
             else DrawPicture(_pictureToWorld, _pictureView);
+            // The picture covers the screen: its pixels are shaded while the scene is transformed.
+            _handOff.HandOver();
             if (camera.TargetTexture == null)
             {
                 if (_camera.WantsPixels) PublishScreenPixels(camera);

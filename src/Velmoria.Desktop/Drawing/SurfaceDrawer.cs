@@ -23,6 +23,7 @@ public sealed unsafe class SurfaceDrawer : IDisposable
     private readonly TextureCache _textures;
     private readonly LitShader _shader, _plainShader;
     private readonly List<SurfaceItem> _opaque = new(), _blended = new();
+    private readonly PixelHandOff _handOff = new();
     private readonly ParticleDrawer _particles = new();
     private readonly MeshDrawCalls _calls = new();
     private readonly SurfaceBatches _batches = new();
@@ -59,6 +60,9 @@ public sealed unsafe class SurfaceDrawer : IDisposable
     /// <summary>Submeshes the last camera drew in the blended pass.</summary>
     public int BlendedSurfaces { get; private set; }
 
+    /// <summary>Hands the opaque pass over to the pixel workers in parts.</summary>
+    public PixelHandOff HandOff => _handOff;
+
     /// <summary>Renderers left out of the last camera's drawing because they lay outside its view.</summary>
     public int CulledSurfaces { get; private set; }
 
@@ -89,7 +93,12 @@ public sealed unsafe class SurfaceDrawer : IDisposable
         // which under a software renderer is most of a covered pixel's cost.
         _opaque.Sort((a, b) => a.Distance.CompareTo(b.Distance));
         _calls.Begin();
-        foreach (var item in _opaque) DrawItem(item);
+        foreach (var item in _opaque)
+        {
+            DrawItem(item);
+            _handOff.Drawn(item.Part.TriangleCount);
+        }
+        _handOff.HandOver();
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);
 
