@@ -11,7 +11,7 @@ namespace Velmoria.Bench.Player;
 /// blending off, then the faded ones sorted back to front with depth writes off. It draws as a careful
 /// programmer would through rlgl: the program bound once a frame, the light and view set once, and per
 /// mesh its colour, its matrices (by raylib's maths, as raylib's mesh drawing gives them), its vertex
-/// array and the draw.
+/// array and the draw. Like the player, it hands the opaque pass to OpenGL in parts of triangles.
 /// </summary>
 public sealed unsafe class BareLoop : IDisposable
 {
@@ -22,6 +22,7 @@ public sealed unsafe class BareLoop : IDisposable
     private readonly Matrix4x4 _view = RaylibSpace.View(Matrix4x4.Identity);
     private readonly (int Index, Matrix4x4 Model, float Distance)[] _opaque, _transparent;
     private readonly Matrix4x4 _projection;
+    private readonly PixelHandOff _handOff = new();
 
     public BareLoop(float aspect)
     {
@@ -56,7 +57,12 @@ public sealed unsafe class BareLoop : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.DisableColorBlend();
         Array.Sort(_opaque, (a, b) => a.Distance.CompareTo(b.Distance));
-        foreach (var m in _opaque) Draw(m.Index, m.Model);
+        foreach (var m in _opaque)
+        {
+            Draw(m.Index, m.Model);
+            _handOff.Drawn(_mesh.TriangleCount);
+        }
+        _handOff.HandOver();
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Array.Sort(_transparent, (a, b) => b.Distance.CompareTo(a.Distance));
