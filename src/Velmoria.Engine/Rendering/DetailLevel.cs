@@ -2,13 +2,18 @@ namespace Velmoria.Engine;
 
 /// <summary>
 /// Chooses which version of a mesh to draw: the lightest of its <see cref="Mesh.DetailLevels"/> whose
-/// triangle edges still come out no longer than <see cref="EdgePixels"/> on screen, so that what is drawn
-/// looks as the full mesh would (the mesh itself when none is light enough); and its
-/// <see cref="Mesh.FaintStandIn"/> while the surface is faint, when only its outline shows.
+/// surface lies at most <see cref="ErrorPixels"/> from the full mesh's on screen (its
+/// <see cref="Mesh.SurfaceError"/> seen at its size), so that what is drawn looks as the full mesh would
+/// (the mesh itself when none is close enough); and its <see cref="Mesh.FaintStandIn"/> while the surface
+/// is faint, when only its outline shows. A level whose error is not known is drawn while its triangle
+/// edges come out no longer than <see cref="EdgePixels"/>.
 /// </summary>
 public static class DetailLevel
 {
-    /// <summary>The longest edge, in pixels, a drawn level may show.</summary>
+    /// <summary>How far, in pixels, a drawn level's surface may lie from the full mesh's at most (most of it lies much closer).</summary>
+    public const float ErrorPixels = 1f;
+
+    /// <summary>The longest edge, in pixels, a drawn level of unknown error may show.</summary>
     public const float EdgePixels = 10f;
 
     /// <summary>A surface whose every material has at most this alpha is faint.</summary>
@@ -20,9 +25,13 @@ public static class DetailLevel
         if (faint && mesh.FaintStandIn != null) return mesh.FaintStandIn;
         var levels = mesh.DetailLevels;
         for (int level = levels.Count - 1; level >= 0; level--)
-            if (levels[level].MeanEdgeLength * pixelsPerUnit <= EdgePixels) return levels[level];
+            if (CloseEnough(levels[level], pixelsPerUnit)) return levels[level];
         return mesh;
     }
+
+    private static bool CloseEnough(Mesh level, float pixelsPerUnit) => level.SurfaceError > 0f
+        ? level.SurfaceError * pixelsPerUnit <= ErrorPixels
+        : level.MeanEdgeLength * pixelsPerUnit <= EdgePixels;
 
     /// <summary>Screen pixels per world unit at <paramref name="distance"/> in front of the camera (along its view).</summary>
     public static float PixelsPerUnit(Camera camera, float distance)

@@ -23,6 +23,12 @@ public sealed partial class Mesh
     /// </summary>
     public Mesh FaintStandIn { get; set; }
 
+    /// <summary>
+    /// For a lighter version of a mesh: how far, in the mesh's own units, its surface may lie from the
+    /// full mesh's. 0 when not known (a full mesh, or a level made without it).
+    /// </summary>
+    public float SurfaceError { get; set; }
+
     /// <summary>The mean length of the triangles' edges in the mesh's own units; 0 without triangles.</summary>
     public float MeanEdgeLength
     {

@@ -28,6 +28,7 @@ public sealed class DetailLevelSceneTests
             Assert.NotNull(mesh.FaintStandIn);
             var lighter = mesh.DetailLevels.Append(mesh.FaintStandIn).ToList();
             Assert.All(lighter, level => Assert.Equal(mesh.SubMeshCount, level.SubMeshCount));
+            Assert.Equal(Velmoria.ModelGen.DetailLevelFiles.Levels.Select(l => l.MaxDistance), lighter.Select(l => l.SurfaceError));
             var counts = lighter.Select(l => l.TriangleCount).Prepend(mesh.TriangleCount).ToArray();
             Assert.True(counts.Zip(counts.Skip(1)).All(p => p.Second <= p.First), $"{r.SceneObject.Name}: {string.Join(", ", counts)}");
         });

@@ -1,4 +1,6 @@
 using SharpGLTF.Schema2;
+using Velmoria.ModelGen;
+using Velmoria.ModelGen.Gltf;
 
 namespace Velmoria.Content.Tests.Models;
 
@@ -29,6 +31,7 @@ public class DetailLevelModelTests
             Assert.Equal(f.Mesh == null, l.Mesh == null);
             if (f.Mesh == null) continue;
             Assert.Equal(f.Mesh.Primitives.Select(p => p.Material.Name), l.Mesh.Primitives.Select(p => p.Material.Name));
+            Assert.Equal(DetailLevelFiles.Levels[level - 1].MaxDistance, (float)l.Mesh.Extras?[GlbWriter.SurfaceErrorKey]?.GetValue<double>());
         }
         Assert.True(ModelFiles.Triangles(light) < ModelFiles.Triangles(finer), $"{model} level {level}: {ModelFiles.Triangles(light)} triangles, the finer level {ModelFiles.Triangles(finer)}");
     }

@@ -56,6 +56,43 @@ public sealed class DetailLevelTests : IDisposable
         Assert.Equal(expected, LevelOf(mesh, drawn));
     }
 
+    /// <summary>A full mesh of 1 cm edges whose two levels lie at most 1 mm and 2.5 mm from it; the faint stand-in has no known error.</summary>
+    private static Mesh WithMeasuredLevels()
+    {
+        var mesh = WithLevels();
+        mesh.DetailLevels[0].SurfaceError = 0.001f;
+        mesh.DetailLevels[1].SurfaceError = 0.0025f;
+        return mesh;
+    }
+
+    // One pixel per millimetre or more calls for the full mesh, up to 1000 pixels per unit level 1 (1 mm
+    // error), up to 400 level 2 (2.5 mm); the edges (2 and 4 cm, up to 16 pixels long here) do not count
+    // once the error is known.
+    [Theory]
+    [InlineData(1200f, 0)]
+    [InlineData(1001f, 0)]
+    [InlineData(1000f, 1)]
+    [InlineData(401f, 1)]
+    [InlineData(400f, 2)]
+    [InlineData(50f, 2)]
+    public void A_level_of_known_error_is_drawn_while_the_error_stays_within_a_pixel(float pixelsPerUnit, int expected)
+    {
+        var mesh = WithMeasuredLevels();
+
+        Assert.Equal(expected, LevelOf(mesh, DetailLevel.Choose(mesh, pixelsPerUnit, false)));
+    }
+
+    [Fact]
+    public void A_level_of_unknown_error_among_measured_ones_is_chosen_by_its_edges()
+    {
+        var mesh = WithMeasuredLevels();
+        mesh.DetailLevels[1].SurfaceError = 0f;
+
+        // 300 pixels per unit: level 2's 4 cm edges come out 12 pixels long, too long; level 1's 1 mm stays within a pixel.
+        Assert.Equal(1, LevelOf(mesh, DetailLevel.Choose(mesh, 300f, false)));
+        Assert.Equal(2, LevelOf(mesh, DetailLevel.Choose(mesh, 240f, false)));
+    }
+
     [Fact]
     public void A_smaller_window_shows_the_same_distance_at_a_lighter_level()
     {

@@ -26,7 +26,7 @@ public sealed class GltfModelReaderTests : IDisposable
     /// half-transparent blue; both face +Z (the glTF viewer). "heart" sits 2 units along body's +Z.
     /// A second root, "marker", is shrunk to nothing (a pose no matrix decomposition recovers).
     /// </summary>
-    private string WriteFixture(string fileName = "torso.glb")
+    private string WriteFixture(string fileName = "torso.glb", string meshExtras = null)
     {
         var model = ModelRoot.CreateModel();
         var scene = model.UseScene("scene");
@@ -53,6 +53,7 @@ public sealed class GltfModelReaderTests : IDisposable
         var mesh = model.CreateMesh("skinMesh");
         AddTriangle(model, mesh, red, 0f);
         AddTriangle(model, mesh, glass, 2f);
+        if (meshExtras != null) mesh.Extras = System.Text.Json.Nodes.JsonNode.Parse(meshExtras);
         skin.Mesh = mesh;
 
         var path = Path.Combine(_folder, fileName);
@@ -185,5 +186,25 @@ public sealed class GltfModelReaderTests : IDisposable
         Assert.Null(GltfModelReader.ReadTemplate(path));
         var error = Assert.Single(_scope.Errors);
         Assert.Contains(fileName, error);
+    }
+
+    // A lighter level of a model carries how far its surface may lie from the full one's; anything but
+    // a positive number counts as not known, with a warning when the value is there but unusable.
+    [Theory]
+    [InlineData(null, 0f, false)]
+    [InlineData("{\"surfaceError\":0.0025}", 0.0025f, false)]
+    [InlineData("{\"other\":1}", 0f, false)]
+    [InlineData("{\"surfaceError\":-0.002}", 0f, true)]
+    [InlineData("{\"surfaceError\":0}", 0f, true)]
+    [InlineData("{\"surfaceError\":\"far\"}", 0f, true)]
+    [InlineData("{\"surfaceError\":1e300}", 0f, true)]
+    public void A_mesh_s_surface_error_is_read_from_its_extras(string extras, float expected, bool warned)
+    {
+        var template = GltfModelReader.ReadTemplate(WriteFixture(meshExtras: extras));
+
+        var mesh = Child(template.Transform.GetChild(0), "skin").GetComponent<MeshFilter>().SharedMesh;
+        Assert.Equal(expected, mesh.SurfaceError);
+        Assert.Equal(warned, _scope.Log.Entries.Any(e => e.Level == LogLevel.Warning && e.Line.Contains("surface error")));
+        Assert.Empty(_scope.Errors);
     }
 }

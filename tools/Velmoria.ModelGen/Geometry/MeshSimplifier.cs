@@ -5,10 +5,16 @@ namespace Velmoria.ModelGen.Geometry;
 /// <summary>
 /// Makes a lighter copy of a mesh by collapsing edges, cheapest first, where the cost of a collapse is
 /// how far the merged vertex lies from the planes of the faces it came from (quadric error: the sum of
-/// the squared distances, so its root bounds the distance to each of those planes). Collapsing stops at
-/// the wanted number of triangles or where the next collapse would stray further than the given distance. The
-/// merged vertex takes the place and the normal of one end of the edge or of its middle, whichever
-/// strays least. Open edges (a mesh's rim, or the seam between two materials) keep every vertex, so
+/// the squared distances, so its root bounds the distance to each of those planes). <see cref="Simplify"/>
+/// stops at the wanted number of triangles or where the next collapse would cost more than the given
+/// distance. <see cref="SimplifyNearSurface"/> measures the distance itself: every vertex of the original
+/// mesh is followed to the face of the lighter mesh nearest to it, and a collapse is made only while
+/// each of them stays within the given distance of the lighter surface, at a face that turns no further
+/// from the vertex's own normal than <see cref="MaxNormalTurnCosine"/> allows (so a thin tube stays
+/// round instead of going flat); it goes on until the wanted number of triangles, until no collapse is
+/// left that keeps to this, or until the quadric cost passes a second, looser bound. The merged vertex
+/// takes the place and the normal of one end of the edge or of its middle, whichever
+/// strays least, so the shading stays as smooth as the original's. Open edges (a mesh's rim, or the seam between two materials) keep every vertex, so
 /// neighbouring pieces still meet; a collapse that would fold a face over, leave a sliver or pinch the
 /// surface is skipped. The same mesh always gives the same result.
 /// </summary>
@@ -19,18 +25,45 @@ public static class MeshSimplifier
 
     /// <summary>
     /// No collapse may leave a face thinner than this: 4√3 · area / (sum of squared sides), 1 for an
-    /// equilateral triangle, towards 0 for a sliver (slivers shade badly).
+    /// equilateral triangle, towards 0 for a sliver (slivers shade badly where the surface curves across them).
     /// </summary>
     private const double MinShape = 0.15;
 
     /// <summary>
+    /// The thinnest face a collapse may leave while the original vertices are followed: there the normal
+    /// check keeps a long face from lying across a curve, so a thin tube may be drawn with long faces along it.
+    /// </summary>
+    private const double MinShapeNearSurface = 0.05;
+
+    /// <summary>
+    /// The cosine of the largest angle between an original vertex's normal and the lighter face nearest
+    /// to it (about 46°: a round cross-section keeps at least four sides, so a thin tube never folds
+    /// flat and vanishes edge-on; how far its outline moves stays bound by the distance).
+    /// </summary>
+    public const float MaxNormalTurnCosine = 0.7f;
+
+    /// <summary>
     /// A copy with at most <paramref name="targetTriangles"/> triangles, or more where further collapses
-    /// would move the surface more than <paramref name="maxDistance"/> (in the mesh's units) or harm its shape.
+    /// would move the surface more than <paramref name="maxDistance"/> (in the mesh's units, by the
+    /// quadric measure) or harm its shape.
     /// </summary>
     public static MeshData Simplify(MeshData mesh, int targetTriangles, float maxDistance)
     {
         if (mesh.TriangleCount <= targetTriangles) return Copy(mesh);
-        return new Collapser(mesh).Run(targetTriangles, (double)maxDistance * maxDistance);
+        return new Collapser(mesh, maxDistance, maxDistance, followSurface: false).Run(targetTriangles);
+    }
+
+    /// <summary>
+    /// A copy with at most <paramref name="targetTriangles"/> triangles, or more where further collapses
+    /// would leave a vertex of the original further than <paramref name="maxDistance"/> (in the mesh's
+    /// units) from the lighter surface, on a face turned away from its normal, or harm the shape; and it
+    /// stops where a collapse would cost more than <paramref name="maxQuadricDistance"/> by the quadric
+    /// measure, which keeps shallow folds and creases that shade the surface though they hardly move it.
+    /// </summary>
+    public static MeshData SimplifyNearSurface(MeshData mesh, int targetTriangles, float maxDistance, float maxQuadricDistance = float.PositiveInfinity)
+    {
+        if (mesh.TriangleCount <= targetTriangles) return Copy(mesh);
+        return new Collapser(mesh, maxDistance, maxQuadricDistance, followSurface: true).Run(targetTriangles);
     }
 
     private static MeshData Copy(MeshData mesh)
@@ -53,10 +86,16 @@ public static class MeshSimplifier
         private readonly bool[] _onRim;
         private readonly int[] _stamp;
         private readonly PriorityQueue<(int A, int B, int StampA, int StampB), double> _queue = new();
+        private readonly SurfaceFollower _follower;
+        private readonly double _maxCost;
+        private readonly double _minShape;
         private int _aliveFaces;
 
-        public Collapser(MeshData mesh)
+        /// <param name="followSurface">Whether the original vertices are followed (see <see cref="SurfaceFollower"/>) as well as bounding the quadric cost.</param>
+        public Collapser(MeshData mesh, float maxDistance, float maxQuadricDistance, bool followSurface)
         {
+            _maxCost = (double)maxQuadricDistance * maxQuadricDistance;
+            _minShape = followSurface ? MinShapeNearSurface : MinShape;
             _position = mesh.Positions.ToArray();
             _normal = mesh.Normals.ToArray();
             _corner = mesh.Indices.ToArray();
@@ -78,6 +117,7 @@ public static class MeshSimplifier
                 _error[a] += plane; _error[b] += plane; _error[c] += plane;
             }
             MarkRims();
+            if (followSurface) _follower = new SurfaceFollower(mesh, _faceAlive, _faces, maxDistance, MaxNormalTurnCosine);
             for (int f = 0; f < faces; f++)
             {
                 if (!_faceAlive[f]) continue;
@@ -130,20 +170,23 @@ public static class MeshSimplifier
             return (best, cost);
         }
 
-        public MeshData Run(int target, double maxCost)
+        public MeshData Run(int target)
         {
             while (_aliveFaces > target && _queue.TryDequeue(out var edge, out var cost))
             {
                 var (a, b, stampA, stampB) = edge;
                 if (_stamp[a] != stampA || _stamp[b] != stampB) continue;
                 if (!Adjacent(a, b)) continue;
-                if (cost > maxCost) break;
+                if (cost > _maxCost) break;
                 var (at, _) = Placement(a, b);
                 var keep = at == 1f ? b : a;
                 var gone = keep == a ? b : a;
                 var place = at == 0.5f ? (_position[a] + _position[b]) * 0.5f : _position[keep];
                 if (!KeepsSurfaceWhole(keep, gone) || Folds(keep, gone, place) || Folds(gone, keep, place)) continue;
+                if (_follower != null && !_follower.Allows(_position, _corner, keep, gone, place)) continue;
+                var followed = _follower?.Release(keep, gone);
                 Collapse(keep, gone, place, at == 0.5f);
+                _follower?.Settle(followed, _position, _corner, keep);
             }
             return Compact();
         }
@@ -193,7 +236,7 @@ public static class MeshSimplifier
                 double lengths = (double)before.Length() * after.Length();
                 if (lengths < 1e-30 || Vector3.Dot(before, after) < MinTurnCosine * lengths) return true;
                 double sides = (P(y) - P(x)).LengthSquared() + (P(z) - P(y)).LengthSquared() + (P(x) - P(z)).LengthSquared();
-                if (2 * Math.Sqrt(3) * after.Length() < MinShape * sides) return true;
+                if (2 * Math.Sqrt(3) * after.Length() < _minShape * sides) return true;
             }
             return false;
         }

@@ -7,6 +7,9 @@ namespace Velmoria.ModelGen.Gltf;
 /// <summary>Writes a node tree as a binary glTF file. The same tree always gives the same bytes.</summary>
 public static class GlbWriter
 {
+    /// <summary>The key, in a mesh's extras, of its <see cref="SceneNode.SurfaceError"/>.</summary>
+    public const string SurfaceErrorKey = "surfaceError";
+
     public static byte[] Write(SceneNode root)
     {
         var model = ModelRoot.CreateModel();
@@ -31,6 +34,7 @@ public static class GlbWriter
                 prim.SetIndexAccessor(IndexAccessor(model, p.Mesh.Indices, p.Mesh.VertexCount));
                 prim.Material = UseMaterial(model, p.Surface, materials);
             }
+            if (source.SurfaceError > 0f) mesh.Extras = new System.Text.Json.Nodes.JsonObject { [SurfaceErrorKey] = source.SurfaceError };
             node.Mesh = mesh;
         }
         foreach (var child in source.Children) AddNode(model, node.CreateNode(child.Name), child, materials);

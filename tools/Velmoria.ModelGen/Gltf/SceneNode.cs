@@ -13,6 +13,12 @@ public sealed class SceneNode
 
     public string Name { get; }
     public Vector3 Translation { get; set; }
+
+    /// <summary>
+    /// How far (in the model's units) the surface of this node's meshes may lie from the full model's,
+    /// for a lighter level of a model; 0 for the full model. Written with each mesh for the player.
+    /// </summary>
+    public float SurfaceError { get; set; }
     public List<Primitive> Primitives { get; } = new();
     public List<SceneNode> Children { get; } = new();
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json.Nodes;
 using SharpGLTF.Schema2;
 using GltfMaterial = SharpGLTF.Schema2.Material;
 using GltfMesh = SharpGLTF.Schema2.Mesh;
@@ -123,8 +124,18 @@ internal sealed class GltfTemplateBuilder
         if (anyColors) mesh.Colors = colors.ToArray();
         if (anyNormals) mesh.Normals = normals.ToArray();
         else mesh.RecalculateNormals();
+        mesh.SurfaceError = SurfaceErrorOf(source);
         _meshes[source.LogicalIndex] = mesh;
         return mesh;
+    }
+
+    /// <summary>The "surfaceError" a lighter level of a model carries in its mesh's extras; 0 when it has none or not a positive number.</summary>
+    private float SurfaceErrorOf(GltfMesh source)
+    {
+        if (source.Extras is not JsonObject extras || extras["surfaceError"] is not JsonValue value) return 0f;
+        if (value.TryGetValue(out double error) && double.IsFinite(error) && error > 0 && error < float.MaxValue) return (float)error;
+        Log.Warning($"Model '{_name}': mesh '{source.Name}' gives the surface error '{value.ToJsonString()}'; it is drawn as if its error were not known");
+        return 0f;
     }
 
     private Material MaterialOf(GltfMaterial source)

@@ -1,0 +1,34 @@
+using System.Numerics;
+
+namespace Velmoria.ModelGen.Geometry;
+
+/// <summary>The nearest point of a triangle to a given point.</summary>
+public static class TriangleDistance
+{
+    /// <summary>The squared distance from <paramref name="p"/> to the triangle (a, b, c), edges and corners included.</summary>
+    public static float Squared(Vector3 p, Vector3 a, Vector3 b, Vector3 c) => Vector3.DistanceSquared(p, Closest(p, a, b, c));
+
+    /// <summary>The point of the triangle (a, b, c) nearest to <paramref name="p"/>, found region by region (corners, edges, face).</summary>
+    public static Vector3 Closest(Vector3 p, Vector3 a, Vector3 b, Vector3 c)
+    {
+        Vector3 ab = b - a, ac = c - a, ap = p - a;
+        float d1 = Vector3.Dot(ab, ap), d2 = Vector3.Dot(ac, ap);
+        if (d1 <= 0f && d2 <= 0f) return a;
+        Vector3 bp = p - b;
+        float d3 = Vector3.Dot(ab, bp), d4 = Vector3.Dot(ac, bp);
+        if (d3 >= 0f && d4 <= d3) return b;
+        float vc = d1 * d4 - d3 * d2;
+        if (vc <= 0f && d1 >= 0f && d3 <= 0f) return a + ab * (d1 / (d1 - d3));
+        Vector3 cp = p - c;
+        float d5 = Vector3.Dot(ab, cp), d6 = Vector3.Dot(ac, cp);
+        if (d6 >= 0f && d5 <= d6) return c;
+        float vb = d5 * d2 - d1 * d6;
+        if (vb <= 0f && d2 >= 0f && d6 <= 0f) return a + ac * (d2 / (d2 - d6));
+        float va = d3 * d6 - d5 * d4;
+        if (va <= 0f && d4 - d3 >= 0f && d5 - d6 >= 0f) return b + (c - b) * ((d4 - d3) / (d4 - d3 + (d5 - d6)));
+        float denominator = va + vb + vc;
+        if (denominator <= 0f) return a;
+        float v = vb / denominator, w = vc / denominator;
+        return a + ab * v + ac * w;
+    }
+}
