@@ -37,6 +37,9 @@ public sealed class FrameRenderer : EngineSystem, IRenderPhase
 
     public TextureCache Textures => _textures;
 
+    /// <summary>The GPU targets of the engine's render textures.</summary>
+    public RenderTargets Targets => _targets;
+
     /// <summary>The mesh drawing of the last camera drawn (its counts are read by tests and the benchmark).</summary>
     public SurfaceDrawer Surfaces => _surfaces;
 

@@ -62,6 +62,54 @@ public class GpuDrawingTests
     }
 
     [WindowFact]
+    public void A_render_texture_is_read_back_only_when_its_pixels_are_asked_for_and_shows_the_last_frame()
+    {
+        GpuThread.Run(() =>
+        {
+            using var runtime = new EngineRuntime();
+            var renderer = new FrameRenderer(new CardTray(Array.Empty<MarkerCard>()), new DeskCamera());
+            runtime.AddSystem(renderer);
+            Screen.SetResolution(64, 64);
+            var target = new RenderTexture(16, 16);
+            Engine.Material paint;
+            using (runtime.BeginBuild())
+            {
+                var cameraObject = new SceneObject("Eye Camera");
+                var camera = cameraObject.AddComponent<Engine.Camera>();
+                camera.ClearFlags = CameraClearFlags.SolidColor;
+                camera.BackgroundColor = Color.Black;
+                camera.TargetTexture = target;
+                cameraObject.Transform.Position = new Vector3(0, 0, -5);
+                paint = Box("Wall", Vector3.Zero, new Vector3(20, 20, 1), new Color(1, 0, 0, 1)).GetComponent<MeshRenderer>().SharedMaterial;
+            }
+            void Frame()
+            {
+                Raylib.BeginDrawing();
+                runtime.Step(1f / 60f);
+                Raylib.EndDrawing();
+            }
+
+            for (int i = 0; i < 3; i++) Frame();
+            int unread = renderer.Targets.PicturesRead;
+            var red = target.Pixels[8 * 16 + 8];
+            int afterAsking = renderer.Targets.PicturesRead;
+            var again = target.Pixels[8 * 16 + 8];
+            paint.Color = new Color(0, 0, 1, 1);
+            Frame();
+            var blue = target.Pixels[8 * 16 + 8];
+            int afterNextFrame = renderer.Targets.PicturesRead;
+            renderer.Unload();
+
+            Assert.Equal(0, unread);
+            Assert.True(red.R > 150 && red.B < 60, $"the wall drawn red, got {red}");
+            Assert.Equal(1, afterAsking);
+            Assert.Equal(red, again);
+            Assert.True(blue.B > 150 && blue.R < 60, $"the newest frame shows the wall blue, got {blue}");
+            Assert.Equal(2, afterNextFrame);
+        });
+    }
+
+    [WindowFact]
     public void MeshesUploadOnceAndAgainWhenTheirVersionChanges()
     {
         GpuThread.Run(() =>
