@@ -10,8 +10,8 @@ namespace Velmoria.Desktop.CameraPicture;
 /// Draws the camera picture behind a scene camera that asks for it, on the screen or in the camera's render
 /// texture (only a picture drawn on the screen is read back for the device). From the built-in camera: the wooden
 /// desk and the shown cards at their poses, projected by the scene camera itself so that content placed
-/// on a card's pose lies exactly on the card, read back for the camera device when wanted; on the screen, a view
-/// that holds still is copied from its kept picture (<see cref="StillPictureCache"/>). From a webcam:
+/// on a card's pose lies exactly on the card, read back for the camera device when wanted; a view that holds
+/// still is copied from its kept picture (<see cref="StillPictureCache"/>). From a webcam:
 /// its newest frame filling the camera's viewport (cut to its shape); shown cards are not drawn into it.
 /// </summary>
 public sealed unsafe class CameraPictureDrawer
@@ -87,7 +87,7 @@ public sealed unsafe class CameraPictureDrawer
             bool placed = Engine.EngineObject.Alive(space);
             _pictureToWorld = placed ? space.LocalToWorldMatrix : Matrix4x4.Identity;
             _pictureView = placed ? sceneView : Matrix4x4.Identity;
-            if (camera.TargetTexture == null && StillPictureCache.Supported) DrawStillOrMoving(camera);
+            if (StillPictureCache.Supported) DrawStillOrMoving(camera);
             else DrawPicture(_pictureToWorld, _pictureView);
             // The picture covers the screen: its pixels are shaded while the scene is transformed.
             _handOff.HandOver();
@@ -119,7 +119,7 @@ public sealed unsafe class CameraPictureDrawer
         _drawnThisFrame = false;
     }
 
-    /// <summary>The picture on the screen, copied from the kept one while the view and the cards hold still.</summary>
+    /// <summary>The picture, copied from the kept one while the view and the cards hold still.</summary>
     private void DrawStillOrMoving(Engine.Camera camera)
     {
         var r = camera.PixelRect;

@@ -7,8 +7,9 @@ namespace Velmoria.Desktop.CameraPicture;
 /// <summary>
 /// Keeps the desk picture of a view that holds still. Drawing the textured desk covers every pixel of
 /// the screen with filtered texture reads, which under a software renderer costs as much as a few
-/// thousand triangles; while the view, the screen rectangle and the cards' poses stay as they were,
-/// the picture drawn once into a texture is copied to the screen instead. A view that moves is drawn
+/// thousand triangles; while the view, the camera's rectangle and the cards' poses stay as they were,
+/// the picture drawn once into a texture is copied to the screen (or the render texture the camera draws
+/// into) instead. A view that moves is drawn
 /// directly, as before: the picture is kept only once the same view has been seen in two frames running.
 /// </summary>
 public sealed class StillPictureCache : IDisposable
@@ -25,7 +26,7 @@ public sealed class StillPictureCache : IDisposable
     /// <summary>Times the picture was drawn into the kept texture (read by tests).</summary>
     public int PicturesKept { get; private set; }
 
-    /// <summary>Times the kept picture was copied to the screen (read by tests).</summary>
+    /// <summary>Times the kept picture was copied to the framebuffer being drawn (read by tests).</summary>
     public int PicturesCopied { get; private set; }
 
     /// <summary>Starts describing this frame's view: call <see cref="Add(Matrix4x4)"/> and friends, then <see cref="Draw"/>.</summary>
@@ -64,8 +65,8 @@ public sealed class StillPictureCache : IDisposable
     public void Add(float value) => _view.Add(value);
 
     /// <summary>
-    /// Puts the picture of the view described since <see cref="BeginView"/> into the screen rectangle
-    /// (scissor and viewport set to it, the picture's projection current): copied from the kept texture when
+    /// Puts the picture of the view described since <see cref="BeginView"/> into that rectangle of the
+    /// framebuffer being drawn (the screen or a render texture; scissor and viewport set to it, the picture's projection current): copied from the kept texture when
     /// the view is the kept one, otherwise drawn by <paramref name="drawPicture"/>, into the kept texture
     /// first when the view has held still since the last frame.
     /// </summary>
@@ -73,15 +74,16 @@ public sealed class StillPictureCache : IDisposable
     {
         int x = (int)_view[0], y = (int)_view[1], w = (int)_view[2], h = (int)_view[3];
         Rlgl.DrawRenderBatchActive();
+        uint target = Rlgl.GetActiveFramebuffer();
         if (_isKept && Same(_view, _keptView))
         {
-            Copy(x, y, w, h);
+            Copy(target, x, y, w, h);
         }
         else if (Same(_view, _lastView))
         {
-            Keep(w, h, drawPicture);
-            RestoreScreen(x, y, w, h);
-            Copy(x, y, w, h);
+            Keep(target, w, h, drawPicture);
+            RestoreTarget(x, y, w, h);
+            Copy(target, x, y, w, h);
         }
         else
         {
@@ -91,7 +93,7 @@ public sealed class StillPictureCache : IDisposable
         _lastView.AddRange(_view);
     }
 
-    private void Keep(int w, int h, Action drawPicture)
+    private void Keep(uint target, int w, int h, Action drawPicture)
     {
         if (_kept.Id == 0 || _kept.Texture.Width != w || _kept.Texture.Height != h)
         {
@@ -105,7 +107,7 @@ public sealed class StillPictureCache : IDisposable
         Rlgl.SetMatrixProjection(projection);
         drawPicture();
         Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableFramebuffer();
+        if (target == 0) Rlgl.DisableFramebuffer(); else Rlgl.EnableFramebuffer(target);
         Rlgl.SetMatrixProjection(projection);
         _keptView.Clear();
         _keptView.AddRange(_view);
@@ -113,19 +115,19 @@ public sealed class StillPictureCache : IDisposable
         PicturesKept++;
     }
 
-    private static void RestoreScreen(int x, int y, int w, int h)
+    private static void RestoreTarget(int x, int y, int w, int h)
     {
         Rlgl.Viewport(x, y, w, h);
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(x, y, w, h);
     }
 
-    private void Copy(int x, int y, int w, int h)
+    private void Copy(uint target, int x, int y, int w, int h)
     {
         Rlgl.BindFramebuffer(ReadFramebuffer, _kept.Id);
-        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        Rlgl.BindFramebuffer(DrawFramebuffer, target);
         BlitFramebuffer(0, 0, w, h, x, y, x + w, y + h, ColourBufferBit);
-        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+        Rlgl.BindFramebuffer(ReadFramebuffer, target);
         PicturesCopied++;
     }
 

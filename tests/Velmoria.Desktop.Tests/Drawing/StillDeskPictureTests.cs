@@ -38,8 +38,10 @@ public sealed class StillDeskPictureTests : IDisposable
         return n;
     }
 
-    [WindowFact]
-    public void A_still_view_is_copied_from_the_kept_picture_and_a_moved_or_lifted_card_is_drawn_anew()
+    [WindowTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_still_view_is_copied_from_the_kept_picture_and_a_moved_or_lifted_card_is_drawn_anew(bool intoTexture)
     {
         var cards = new[] { Card("Red", 230, 30, 30) };
         GpuThread.Run(() =>
@@ -49,17 +51,22 @@ public sealed class StillDeskPictureTests : IDisposable
             var renderer = new FrameRenderer(tray, new DeskCamera());
             runtime.AddSystem(renderer);
             Screen.SetResolution(90, 160);
+            var target = new RenderTexture(90, 160);
             using (runtime.BeginBuild())
             {
                 var camera = new SceneObject("camera");
-                camera.AddComponent<Engine.Camera>().NearClipPlane = 0.01f;
+                var lens = camera.AddComponent<Engine.Camera>();
+                lens.NearClipPlane = 0.01f;
+                if (intoTexture) lens.TargetTexture = target;
                 camera.AddComponent<CameraPictureBackground>();
             }
             Frame Draw()
             {
                 Raylib.BeginDrawing();
                 runtime.Step(1f / 60f);
-                var (_, _, rgba) = Velmoria.Desktop.Host.ScreenGrab.Read();
+                var rgba = intoTexture
+                    ? target.Pixels.ToArray().SelectMany(p => new[] { p.R, p.G, p.B, p.A }).ToArray()
+                    : Velmoria.Desktop.Host.ScreenGrab.Read().Rgba;
                 Raylib.EndDrawing();
                 var still = renderer.Picture.StillPicture;
                 return new Frame { Rgba = rgba, Kept = still.PicturesKept, Copied = still.PicturesCopied };
