@@ -1,5 +1,4 @@
 using Raylib_cs;
-using StbImageWriteSharp;
 using Velmoria.Desktop.CameraPicture;
 using Velmoria.Desktop.Drawing;
 using Velmoria.Desktop.Tests.Player;
@@ -10,23 +9,14 @@ namespace Velmoria.Desktop.Tests.Drawing;
 [Collection(RuntimeCollection.Name)]
 public sealed class CameraPictureReadBackTests : IDisposable
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("velmoria-desk-").FullName;
+    private readonly SolidCards _cards = new();
 
-    public void Dispose() => Directory.Delete(_folder, true);
-
-    private MarkerCard SolidCard(string name, byte r, byte g, byte b)
-    {
-        var rgba = new byte[60 * 40 * 4];
-        for (int i = 0; i < rgba.Length; i += 4) { rgba[i] = r; rgba[i + 1] = g; rgba[i + 2] = b; rgba[i + 3] = 255; }
-        var path = Path.Combine(_folder, name + ".png");
-        using (var f = File.Create(path)) new ImageWriter().WritePng(rgba, 60, 40, ColorComponents.RedGreenBlueAlpha, f);
-        return new MarkerCard(name, path, 0.057f);
-    }
+    public void Dispose() => _cards.Dispose();
 
     [WindowFact]
     public void TheCameraDeviceDeliversTheDeskPictureUprightWhenAsked()
     {
-        var cards = Enumerable.Range(0, 5).Select(i => SolidCard("Red" + i, 230, 20, 20)).Append(SolidCard("Blue", 20, 20, 230)).ToArray();
+        var cards = Enumerable.Range(0, 5).Select(i => _cards.Card("Red" + i, 230, 20, 20)).Append(_cards.Card("Blue", 20, 20, 230)).ToArray();
         GpuThread.Run(() =>
         {
             using var runtime = new EngineRuntime();

@@ -1,5 +1,4 @@
 using Raylib_cs;
-using StbImageWriteSharp;
 using Velmoria.Desktop.CameraPicture;
 using Velmoria.Desktop.Drawing;
 using Velmoria.Desktop.Tests.Player;
@@ -10,22 +9,14 @@ namespace Velmoria.Desktop.Tests.Drawing;
 [Collection(RuntimeCollection.Name)]
 public sealed class CardPictureLoadingTests : IDisposable
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("velmoria-cards-").FullName;
+    private readonly SolidCards _cards = new();
 
-    public void Dispose() => Directory.Delete(_folder, true);
-
-    private MarkerCard Card(string name)
-    {
-        var rgba = Enumerable.Repeat((byte)200, 30 * 20 * 4).ToArray();
-        var path = Path.Combine(_folder, name + ".png");
-        using (var f = File.Create(path)) new ImageWriter().WritePng(rgba, 30, 20, ColorComponents.RedGreenBlueAlpha, f);
-        return new MarkerCard(name, path, 0.06f);
-    }
+    public void Dispose() => _cards.Dispose();
 
     [WindowFact]
     public void A_card_picture_is_loaded_when_its_card_is_first_shown_and_kept_after()
     {
-        var cards = new[] { Card("First"), Card("Second"), Card("Third") };
+        var cards = new[] { "First", "Second", "Third" }.Select(name => _cards.Card(name, 200, 200, 200, 0.06f)).ToArray();
         GpuThread.Run(() =>
         {
             using var runtime = new EngineRuntime();

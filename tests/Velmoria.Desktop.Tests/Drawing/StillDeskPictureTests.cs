@@ -1,5 +1,4 @@
 using Raylib_cs;
-using StbImageWriteSharp;
 using Velmoria.Desktop.CameraPicture;
 using Velmoria.Desktop.Drawing;
 using Velmoria.Desktop.Tests.Player;
@@ -11,18 +10,9 @@ namespace Velmoria.Desktop.Tests.Drawing;
 [Collection(RuntimeCollection.Name)]
 public sealed class StillDeskPictureTests : IDisposable
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("velmoria-still-").FullName;
+    private readonly SolidCards _cards = new();
 
-    public void Dispose() => Directory.Delete(_folder, true);
-
-    private MarkerCard Card(string name, byte r, byte g, byte b)
-    {
-        var rgba = new byte[40 * 30 * 4];
-        for (int i = 0; i < rgba.Length; i += 4) { rgba[i] = r; rgba[i + 1] = g; rgba[i + 2] = b; rgba[i + 3] = 255; }
-        var path = Path.Combine(_folder, name + ".png");
-        using (var f = File.Create(path)) new ImageWriter().WritePng(rgba, 40, 30, ColorComponents.RedGreenBlueAlpha, f);
-        return new MarkerCard(name, path, 0.06f);
-    }
+    public void Dispose() => _cards.Dispose();
 
     private sealed class Frame
     {
@@ -43,7 +33,7 @@ public sealed class StillDeskPictureTests : IDisposable
     [InlineData(true)]
     public void A_still_view_is_copied_from_the_kept_picture_and_a_moved_or_lifted_card_is_drawn_anew(bool intoTexture)
     {
-        var cards = new[] { Card("Red", 230, 30, 30) };
+        var cards = new[] { _cards.Card("Red", 230, 30, 30, 0.06f) };
         GpuThread.Run(() =>
         {
             using var runtime = new EngineRuntime();
