@@ -9,7 +9,8 @@ namespace Velmoria.Bench.Player;
 
 /// <summary>
 /// The player's drawing in one 540x960 window with no frame cap: the camera scene with 0, 1, 3, 5 and 6
-/// body systems shown, and the library with 5 and 6 (milliseconds per frame, triangles, draw calls, resident memory), the hologram scene
+/// body systems shown, the library with 5 and 6 and the headset view with 5 (milliseconds per frame, triangles, draw calls,
+/// resident memory), the hologram scene
 /// with each model's four copies, plain and in detail, then the bench
 /// scene through the player against a bare raylib loop that draws the same surfaces the same way.
 /// Every loop is warmed up; the loops alternate their order over several rounds and medians are reported.
@@ -17,8 +18,12 @@ namespace Velmoria.Bench.Player;
 public static class PlayerBenchmark
 {
     public const int Width = 540, Height = 960, WarmUpFrames = 120, MeasuredFrames = 150, DefaultRounds = 5, SettleFrames = 30;
-    /// <summary>The camera scene's cases: systems shown, and whether in library mode.</summary>
-    public static readonly (int Systems, bool Library)[] ShownSystems = { (0, false), (1, false), (3, false), (5, false), (6, false), (5, true), (6, true) };
+    /// <summary>The camera scene's cases: systems shown, and where.</summary>
+    public static readonly (int Systems, ShownIn View)[] ShownSystems =
+    {
+        (0, ShownIn.Camera), (1, ShownIn.Camera), (3, ShownIn.Camera), (5, ShownIn.Camera), (6, ShownIn.Camera),
+        (5, ShownIn.Library), (6, ShownIn.Library), (5, ShownIn.Headset),
+    };
 
     public static int Run(string[] args)
     {
@@ -62,7 +67,7 @@ public static class PlayerBenchmark
         var timings = Rounds.Alternate(ShownSystems.Length, rounds, frames, _ => scene.Frame, loop =>
         {
             // Long enough for the renderer to join alike surfaces in batches, as it does for a scene left still.
-            scene.Show(ShownSystems[loop].Systems, SettleFrames + SurfaceDrawer.SteadyFramesBeforeBatching, ShownSystems[loop].Library);
+            scene.Show(ShownSystems[loop].Systems, SettleFrames + SurfaceDrawer.SteadyFramesBeforeBatching, ShownSystems[loop].View);
             triangles[loop] = scene.Triangles;
             drawCalls[loop] = scene.DrawCalls;
         });
@@ -73,7 +78,7 @@ public static class PlayerBenchmark
         for (int i = 0; i < ShownSystems.Length; i++)
         {
             var wall = timings[i].Select(t => t.WallMs).ToArray();
-            var shown = $"{ShownSystems[i].Systems}{(ShownSystems[i].Library ? " library" : "")}";
+            var shown = $"{ShownSystems[i].Systems}{(ShownSystems[i].View == ShownIn.Camera ? "" : " " + ShownSystems[i].View.ToString().ToLowerInvariant())}";
             Console.WriteLine($"{shown,-15}{Rounds.Median(wall),17:F2}{wall.Min(),8:F2}{wall.Max(),8:F2}{Rounds.Median(timings[i].Select(t => t.CpuMs)),14:F2}{Rounds.Median(timings[i].Select(t => t.ThreadMs)),13:F2}{triangles[i],11:N0}{drawCalls[i],12}");
         }
         scene.Show(6, SettleFrames);
