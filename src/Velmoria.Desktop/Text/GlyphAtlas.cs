@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Velmoria.Desktop.Ui;
 using Velmoria.Engine;
 using RayColor = Raylib_cs.Color;
 using RayImage = Raylib_cs.Image;
@@ -109,12 +110,12 @@ public sealed unsafe class GlyphAtlas : IDisposable
     }
 
     /// <summary>Draws one glyph with its origin on the baseline at <paramref name="baseline"/> (window pixels, y down).</summary>
-    public void Draw(int codepoint, Vector2 baseline, float emSize, RayColor tint)
+    public void Draw(UiBatch batch, int codepoint, Vector2 baseline, float emSize, RayColor tint)
     {
         if (!_glyphs.TryGetValue(codepoint, out var g)) return;
         float k = Face.PixelHeight(emSize) / _rasterHeight;
         var dest = new Rectangle(baseline.X + g.OffsetX * k, baseline.Y + g.OffsetY * k, g.Source.Width * k, g.Source.Height * k);
-        Raylib.DrawTexturePro(_texture, g.Source, dest, Vector2.Zero, 0f, tint);
+        batch.Texture(_texture, g.Source, dest, Vector2.Zero, 0f, tint);
     }
 
     public void Dispose()

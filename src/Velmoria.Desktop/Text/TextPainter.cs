@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Raylib_cs;
+using Velmoria.Desktop.Ui;
 using Velmoria.Engine;
 using EngineColor = Velmoria.Engine.Color;
 using EngineText = Velmoria.Engine.Text;
@@ -26,10 +27,16 @@ public sealed class TextPainter : IDisposable
     }
 
     private readonly TextShaper _shaper;
+    private readonly UiBatch _batch;
     private readonly Dictionary<FontFace, GlyphAtlas> _atlases = new();
     private readonly ConditionalWeakTable<EngineText, CachedLayout> _layouts = new();
 
-    public TextPainter(TextShaper shaper) => _shaper = shaper;
+    /// <param name="batch">Where the glyphs go; a batch of its own (drawing at once) when null.</param>
+    public TextPainter(TextShaper shaper, UiBatch batch = null)
+    {
+        _shaper = shaper;
+        _batch = batch ?? new UiBatch();
+    }
 
     /// <summary>
     /// Draws <paramref name="text"/> into <paramref name="screenRect"/> (window pixels, origin bottom left, as the
@@ -82,8 +89,8 @@ public sealed class TextPainter : IDisposable
             if (g.Face == null) { DrawBuiltIn(g, start, em, scale, colour); continue; }
             var atlas = AtlasOf(g.Face);
             var at = start + new Vector2(g.X * scale, 0f);
-            atlas.Draw(g.Codepoint, at, em, colour);
-            if (g.SyntheticBold) atlas.Draw(g.Codepoint, at + new Vector2(em * TextShaper.SyntheticBoldFraction, 0f), em, colour);
+            atlas.Draw(_batch, g.Codepoint, at, em, colour);
+            if (g.SyntheticBold) atlas.Draw(_batch, g.Codepoint, at + new Vector2(em * TextShaper.SyntheticBoldFraction, 0f), em, colour);
         }
     }
 
@@ -101,14 +108,24 @@ public sealed class TextPainter : IDisposable
                     missing = true;
                 }
         if (!missing) return;
+        _batch.Flush();
         foreach (var atlas in _atlases.Values) atlas.Refresh();
     }
 
-    private static void DrawBuiltIn(ShapedGlyph g, Vector2 start, float em, float scale, RayColor colour)
+    /// <summary>A character of raylib's built-in font, placed as its <c>DrawTextCodepoint</c> places it.</summary>
+    private unsafe void DrawBuiltIn(ShapedGlyph g, Vector2 start, float em, float scale, RayColor colour)
     {
         if (g.Codepoint <= 32) return;
         var topLeft = start + new Vector2(g.X * scale, -em * 0.8f);
-        Raylib.DrawTextCodepoint(Raylib.GetFontDefault(), g.Codepoint, topLeft, em, colour);
+        var font = Raylib.GetFontDefault();
+        int index = Raylib.GetGlyphIndex(font, g.Codepoint);
+        float k = em / font.BaseSize, pad = font.GlyphPadding;
+        var rec = font.Recs[index];
+        var glyph = font.Glyphs[index];
+        var dest = new Rectangle(topLeft.X + glyph.OffsetX * k - pad * k, topLeft.Y + glyph.OffsetY * k - pad * k,
+            (rec.Width + 2f * pad) * k, (rec.Height + 2f * pad) * k);
+        var source = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2f * pad, rec.Height + 2f * pad);
+        _batch.Texture(font.Texture, source, dest, Vector2.Zero, 0f, colour);
     }
 
     private TextLayout LayoutOf(EngineText text, Rect rect)

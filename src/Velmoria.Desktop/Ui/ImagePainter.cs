@@ -14,8 +14,13 @@ namespace Velmoria.Desktop.Ui;
 public sealed class ImagePainter
 {
     private readonly TextureCache _textures;
+    private readonly UiBatch _batch;
 
-    public ImagePainter(TextureCache textures) => _textures = textures;
+    public ImagePainter(TextureCache textures, UiBatch batch)
+    {
+        _textures = textures;
+        _batch = batch;
+    }
 
     /// <summary>Draws an image; <paramref name="canvasScale"/> stands for the element's scale when its rectangle has no width.</summary>
     public void Draw(Image image, float windowHeight, float canvasScale)
@@ -38,13 +43,13 @@ public sealed class ImagePainter
                 break;
             case ImageType.Filled:
                 var fan = RadialFill.Polygon(image.FillMethod, image.FillOrigin, image.FillClockwise, image.FillAmount);
-                UiQuads.Fan(fan, texture, uv, rect, windowHeight, colour);
+                UiQuads.Fan(_batch, fan, texture, uv, rect, windowHeight, colour);
                 break;
             case ImageType.Sliced when sprite != null && texture != null && sprite.Border != default:
-                NineSlice.Draw(texture.Value, sprite, rect, spriteScale, image.FillCenter, windowHeight, colour);
+                NineSlice.Draw(_batch, texture.Value, sprite, rect, spriteScale, image.FillCenter, windowHeight, colour);
                 break;
             case ImageType.Tiled when sprite != null && texture != null:
-                TiledImage.Draw(texture.Value, sprite, rect, spriteScale, windowHeight, colour);
+                TiledImage.Draw(_batch, texture.Value, sprite, rect, spriteScale, windowHeight, colour);
                 break;
             default:
                 Draw(texture, uv, rect, windowHeight, colour);
@@ -57,8 +62,8 @@ public sealed class ImagePainter
         var colour = Text.TextPainter.ToRay(image.DrawColor);
         var rect = image.ScreenRect;
         if (colour.A == 0 || rect.Width <= 0f || rect.Height <= 0f) return;
-        if (image.Texture == null) { UiQuads.Fill(rect, windowHeight, colour); return; }
-        if (_textures.TryGet(image.Texture, out var texture)) UiQuads.Textured(texture, image.UvRect, rect, windowHeight, colour, image.QuarterTurns);
+        if (image.Texture == null) { UiQuads.Fill(_batch, rect, windowHeight, colour); return; }
+        if (_textures.TryGet(image.Texture, out var texture)) UiQuads.Textured(_batch, texture, image.UvRect, rect, windowHeight, colour, image.QuarterTurns);
     }
 
     /// <summary>
@@ -73,10 +78,10 @@ public sealed class ImagePainter
         return 100f / (sprite.PixelsPerUnit > 0f ? sprite.PixelsPerUnit : 100f) * unitsToPixels;
     }
 
-    private static void Draw(RaylibTexture? texture, Rect uv, Rect rect, float windowHeight, RayColor colour)
+    private void Draw(RaylibTexture? texture, Rect uv, Rect rect, float windowHeight, RayColor colour)
     {
-        if (texture is { } t) UiQuads.Textured(t, uv, rect, windowHeight, colour);
-        else UiQuads.Fill(rect, windowHeight, colour);
+        if (texture is { } t) UiQuads.Textured(_batch, t, uv, rect, windowHeight, colour);
+        else UiQuads.Fill(_batch, rect, windowHeight, colour);
     }
 
     /// <summary>The part of <paramref name="uv"/> that shows in <paramref name="part"/> of <paramref name="whole"/>.</summary>

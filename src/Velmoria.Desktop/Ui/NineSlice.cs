@@ -24,7 +24,7 @@ public static class NineSlice
     }
 
     /// <param name="spriteScale">Screen pixels per sprite pixel.</param>
-    public static void Draw(RaylibTexture texture, Sprite sprite, Rect rect, float spriteScale, bool fillCenter, float windowHeight, RayColor colour)
+    public static void Draw(UiBatch batch, RaylibTexture texture, Sprite sprite, Rect rect, float spriteScale, bool fillCenter, float windowHeight, RayColor colour)
     {
         var b = sprite.Border; // left, bottom, right, top in texture pixels
         var sr = sprite.Rect;
@@ -40,7 +40,7 @@ public static class NineSlice
                 if (row == 1 && col == 1 && !fillCenter) continue;
                 var screen = Rect.MinMax(xs[col], ys[row], xs[col + 1], ys[row + 1]);
                 var uv = Rect.MinMax(us[col] / texture.Width, vs[row] / texture.Height, us[col + 1] / texture.Width, vs[row + 1] / texture.Height);
-                UiQuads.Textured(texture, uv, screen, windowHeight, colour);
+                UiQuads.Textured(batch, texture, uv, screen, windowHeight, colour);
             }
     }
 }

@@ -32,16 +32,16 @@ public static class TiledImage
     }
 
     /// <param name="spriteScale">Screen pixels per sprite pixel.</param>
-    public static void Draw(RaylibTexture texture, Sprite sprite, Rect rect, float spriteScale, float windowHeight, RayColor colour)
+    public static void Draw(UiBatch batch, RaylibTexture texture, Sprite sprite, Rect rect, float spriteScale, float windowHeight, RayColor colour)
     {
         var uv = sprite.UVRect;
         var tiles = Layout(rect, sprite.Rect.Width * spriteScale, sprite.Rect.Height * spriteScale);
         if (tiles.Count == 0)
         {
-            UiQuads.Textured(texture, uv, rect, windowHeight, colour);
+            UiQuads.Textured(batch, texture, uv, rect, windowHeight, colour);
             return;
         }
         foreach (var (screen, fx, fy) in tiles)
-            UiQuads.Textured(texture, new Rect(uv.X, uv.Y, uv.Width * fx, uv.Height * fy), screen, windowHeight, colour);
+            UiQuads.Textured(batch, texture, new Rect(uv.X, uv.Y, uv.Width * fx, uv.Height * fy), screen, windowHeight, colour);
     }
 }

@@ -20,12 +20,13 @@ namespace Velmoria.Desktop.Ui;
 /// </summary>
 public sealed class UiPainter : IDisposable
 {
+    private readonly UiBatch _batch = new();
     private readonly ImagePainter _images;
 
     public UiPainter(TextureCache textures, TextShaper shaper)
     {
-        _images = new ImagePainter(textures);
-        Text = new TextPainter(shaper);
+        _images = new ImagePainter(textures, _batch);
+        Text = new TextPainter(shaper, _batch);
     }
 
     public TextPainter Text { get; }
@@ -35,9 +36,17 @@ public sealed class UiPainter : IDisposable
         var ui = runtime.SystemIfCreated<UiSystem>();
         if (ui == null) return;
         var canvases = ui.Canvases;
-        foreach (var canvas in canvases) if (!canvas.IsScreenSpace && !SeenInTexture(canvas)) DrawCanvas(ui, canvas, windowWidth, windowHeight);
-        foreach (var canvas in canvases) if (canvas.IsScreenSpace) DrawCanvas(ui, canvas, windowWidth, windowHeight);
+        _batch.Begin(windowWidth, windowHeight);
+        try
+        {
+            foreach (var canvas in canvases) if (!canvas.IsScreenSpace && !SeenInTexture(canvas)) DrawCanvas(ui, canvas, windowWidth, windowHeight);
+            foreach (var canvas in canvases) if (canvas.IsScreenSpace) DrawCanvas(ui, canvas, windowWidth, windowHeight);
+        }
+        finally { _batch.End(); }
     }
+
+    /// <summary>The interface's draw calls in the last <see cref="Draw"/> or <see cref="DrawWorld"/>.</summary>
+    public int LastDrawCalls => _batch.LastDrawCalls;
 
     /// <summary>
     /// Draws the world-space canvases seen through <paramref name="camera"/> into its render texture (the
@@ -47,8 +56,13 @@ public sealed class UiPainter : IDisposable
     {
         var ui = runtime.SystemIfCreated<UiSystem>();
         if (ui == null) return;
-        foreach (var canvas in ui.Canvases)
-            if (!canvas.IsScreenSpace && canvas.EventCamera == camera) DrawCanvas(ui, canvas, width, height);
+        _batch.Begin(width, height);
+        try
+        {
+            foreach (var canvas in ui.Canvases)
+                if (!canvas.IsScreenSpace && canvas.EventCamera == camera) DrawCanvas(ui, canvas, width, height);
+        }
+        finally { _batch.End(); }
     }
 
     /// <summary>A world-space canvas whose camera draws into a render texture is drawn there, not in the window.</summary>
@@ -62,8 +76,9 @@ public sealed class UiPainter : IDisposable
             try
             {
                 if (!BeginClip(graphic, windowWidth, windowHeight, out bool clipped)) continue;
+                _batch.NextElement();
                 DrawGraphic(graphic, windowHeight, scale);
-                if (clipped) Raylib.EndScissorMode();
+                if (clipped) _batch.SetClip(null);
             }
             catch (Exception e)
             {
@@ -83,7 +98,7 @@ public sealed class UiPainter : IDisposable
     }
 
     /// <summary>Starts the scissor for a masked element; false when the mask leaves nothing visible.</summary>
-    private static bool BeginClip(Graphic graphic, int windowWidth, int windowHeight, out bool clipped)
+    private bool BeginClip(Graphic graphic, int windowWidth, int windowHeight, out bool clipped)
     {
         clipped = false;
         if (graphic.ClipRect is not { } clip) return true;
@@ -91,7 +106,7 @@ public sealed class UiPainter : IDisposable
         int x0 = Math.Max(0, (int)MathF.Floor(w.X)), y0 = Math.Max(0, (int)MathF.Floor(w.Y));
         int x1 = Math.Min(windowWidth, (int)MathF.Ceiling(w.X + w.Width)), y1 = Math.Min(windowHeight, (int)MathF.Ceiling(w.Y + w.Height));
         if (x1 <= x0 || y1 <= y0) return false;
-        Raylib.BeginScissorMode(x0, y0, x1 - x0, y1 - y0);
+        _batch.SetClip(new UiBatch.Clip(x0, y0, x1 - x0, y1 - y0));
         clipped = true;
         return true;
     }

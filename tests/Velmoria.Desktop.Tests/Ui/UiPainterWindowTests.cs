@@ -50,7 +50,7 @@ public sealed class UiPainterWindowTests
         public void Dispose() => Runtime.Dispose();
     }
 
-    private static Frame Paint(Scene scene)
+    private static Frame Paint(Scene scene, Action<UiPainter> afterDrawing = null)
     {
         scene.Runtime.Step(1f / 60f);
         Frame frame = null;
@@ -59,7 +59,11 @@ public sealed class UiPainterWindowTests
             scene.Runtime.MakeCurrent();
             var textures = new TextureCache(new RenderTargets());
             using var painter = new UiPainter(textures, Shaper);
-            try { frame = WindowFrame.Draw(() => painter.Draw(scene.Runtime, W, H)); }
+            try
+            {
+                frame = WindowFrame.Draw(() => painter.Draw(scene.Runtime, W, H));
+                afterDrawing?.Invoke(painter);
+            }
             finally { textures.Clear(); }
         }, W, H);
         return frame;
@@ -290,5 +294,56 @@ public sealed class UiPainterWindowTests
         Assert.True(frame.At(150, 810).R > 200 && frame.At(150, 810).G > 200, $"inside the mask, got {frame.At(150, 810)}");
         foreach (var (x, y) in new[] { (30, 810), (270, 810), (150, 690), (150, 930) })
             Assert.True(Near(frame.At(x, y), 0, 0, 0), $"clipped at ({x}, {y}), got {frame.At(x, y)}");
+    }
+
+    [WindowFact]
+    public void Overlapping_elements_keep_their_order_while_apart_ones_share_draw_calls()
+    {
+        using var scene = new Scene();
+        var red = Pattern(2, 2, (_, _) => EngineColor.Red);
+        scene.Add<Image>("under", 100, 100, 200, 200).Sprite = Sprite.Create(red);
+        scene.Add<Image>("between", 200, 200, 200, 200).Color = EngineColor.Green;
+        scene.Add<Image>("over", 300, 300, 200, 200).Sprite = Sprite.Create(red);
+        // Ten labels down the right side, each a pill with its text on it, none touching another.
+        for (int i = 0; i < 10; i++)
+        {
+            scene.Add<Image>($"pill {i}", 700, 100 + i * 150, 300, 100).Sprite = Sprite.Create(red);
+            var text = scene.Add<EngineText>($"text {i}", 720, 110 + i * 150, 260, 80);
+            text.Content = "HH";
+            text.FontSize = 48;
+        }
+        scene.Add<Image>("outside", 3000, 100, 200, 200).Color = EngineColor.Blue;
+        int drawCalls = 0;
+
+        var frame = Paint(scene, painter => drawCalls = painter.LastDrawCalls);
+
+        // Screen (half scale): under 50..150, between 100..200, over 150..250 on both axes, from the bottom left.
+        Assert.True(Near(frame.At(75, H - 75), 255, 0, 0), $"the first image where only it lies, got {frame.At(75, H - 75)}");
+        Assert.True(Near(frame.At(125, H - 125), 0, 255, 0), $"the plain image over the first, got {frame.At(125, H - 125)}");
+        Assert.True(Near(frame.At(175, H - 175), 255, 0, 0), $"the last image over the plain one, got {frame.At(175, H - 175)}");
+        Assert.True(frame.Ink(360, H - 100, 490, H - 55).Count > 100, "the first label's text on its pill");
+        Assert.True(frame.Ink(360, H - 775, 490, H - 730).Count > 100, "the last label's text on its pill");
+        // Pills (one texture) and texts (one atlas) each come together; images touching keep their own draws.
+        Assert.InRange(drawCalls, 3, 5);
+    }
+
+    [WindowFact]
+    public void Text_drawn_before_new_characters_are_rasterised_still_shows()
+    {
+        using var scene = new Scene();
+        EngineText Label(string name, string content, float y)
+        {
+            var t = scene.Add<EngineText>(name, 100, y, 880, 120);
+            t.Content = content;
+            t.FontSize = 72;
+            return t;
+        }
+        Label("first", "HHHH", 1600);
+        Label("second", "WWWW", 1400); // characters the atlas lacks until the first text is already collected
+
+        var frame = Paint(scene);
+
+        Assert.True(frame.Ink(50, H - 860, 490, H - 800).Count > 150, "the first text");
+        Assert.True(frame.Ink(50, H - 760, 490, H - 700).Count > 150, "the second text");
     }
 }
