@@ -1,6 +1,5 @@
 using System.Numerics;
 using Raylib_cs;
-using Velmoria.Desktop.Ui;
 using Velmoria.Engine;
 using RayColor = Raylib_cs.Color;
 using RayImage = Raylib_cs.Image;
@@ -109,13 +108,21 @@ public sealed unsafe class GlyphAtlas : IDisposable
         _rasterHeight = pixelHeight;
     }
 
-    /// <summary>Draws one glyph with its origin on the baseline at <paramref name="baseline"/> (window pixels, y down).</summary>
-    public void Draw(UiBatch batch, int codepoint, Vector2 baseline, float emSize, RayColor tint)
+    /// <summary>The atlas texture; made again, with another id, when characters are added.</summary>
+    public RaylibTexture Texture => _texture;
+
+    /// <summary>
+    /// Where one glyph with its origin on the baseline at <paramref name="baseline"/> (window pixels, y down) is drawn
+    /// from <see cref="Texture"/>; false when the atlas does not have it.
+    /// </summary>
+    public bool TryPlace(int codepoint, Vector2 baseline, float emSize, out Rectangle source, out Rectangle dest)
     {
-        if (!_glyphs.TryGetValue(codepoint, out var g)) return;
+        source = dest = default;
+        if (!_glyphs.TryGetValue(codepoint, out var g)) return false;
         float k = Face.PixelHeight(emSize) / _rasterHeight;
-        var dest = new Rectangle(baseline.X + g.OffsetX * k, baseline.Y + g.OffsetY * k, g.Source.Width * k, g.Source.Height * k);
-        batch.Texture(_texture, g.Source, dest, Vector2.Zero, 0f, tint);
+        source = g.Source;
+        dest = new Rectangle(baseline.X + g.OffsetX * k, baseline.Y + g.OffsetY * k, g.Source.Width * k, g.Source.Height * k);
+        return true;
     }
 
     public void Dispose()

@@ -6,6 +6,7 @@ using Velmoria.Engine;
 using EngineColor = Velmoria.Engine.Color;
 using EngineText = Velmoria.Engine.Text;
 using RayColor = Raylib_cs.Color;
+using RaylibTexture = Raylib_cs.Texture2D;
 
 namespace Velmoria.Desktop.Text;
 
@@ -13,23 +14,36 @@ namespace Velmoria.Desktop.Text;
 /// Draws text elements in the window: the engine's line layout (wrapping, rich-text runs), aligned in the
 /// element's screen rectangle by its anchor, each piece shaped by <see cref="TextShaper"/> and each glyph
 /// drawn from the atlas of its face. The layout of an element is kept while its text, style and width stay
-/// the same (lines that do not fit a truncating rectangle are already left out by the layout). Window thread only.
+/// the same (lines that do not fit a truncating rectangle are already left out by the layout), and so are its
+/// placed glyphs while the layout, its rectangles, alignment, colour and the atlases stay the same, so a text
+/// that does not change costs a copy of its glyphs into the batch per frame. Window thread only.
 /// </summary>
 public sealed class TextPainter : IDisposable
 {
-    private sealed record LayoutKey(string Content, int FontSize, FontStyle Style, EngineColor Color, bool Rich,
+    private readonly record struct LayoutKey(string Content, int FontSize, FontStyle Style, EngineColor Color, bool Rich,
         HorizontalWrapMode Wrap, float Width, VerticalWrapMode Truncation, float Height, float LineSpacing);
+
+    /// <summary>Everything the glyphs drawn for an element depend on besides its layout.</summary>
+    private readonly record struct PlacementKey(TextLayout Layout, Rect ScreenRect, Rect Rect, float WindowHeight,
+        TextAnchor Alignment, EngineColor Multiplier, int AtlasGeneration);
 
     private sealed class CachedLayout
     {
         public LayoutKey Key;
         public TextLayout Layout;
+        public PlacementKey Placed;
+        public readonly List<GlyphDraw> Glyphs = new();
     }
+
+    /// <summary>One glyph picture as drawn: the texture, its part and where it goes in the window.</summary>
+    private readonly record struct GlyphDraw(RaylibTexture Texture, Rectangle Source, Rectangle Dest, RayColor Tint);
 
     private readonly TextShaper _shaper;
     private readonly UiBatch _batch;
     private readonly Dictionary<FontFace, GlyphAtlas> _atlases = new();
     private readonly ConditionalWeakTable<EngineText, CachedLayout> _layouts = new();
+    private readonly List<GlyphDraw> _lineGlyphs = new();
+    private int _atlasGeneration;
 
     /// <param name="batch">Where the glyphs go; a batch of its own (drawing at once) when null.</param>
     public TextPainter(TextShaper shaper, UiBatch batch = null)
@@ -47,10 +61,26 @@ public sealed class TextPainter : IDisposable
         var rect = text.RectTransform?.Rect ?? default;
         if (screenRect.Width <= 0f || screenRect.Height <= 0f || string.IsNullOrEmpty(text.Content)) return;
         float scale = rect.Width > 0f ? screenRect.Width / rect.Width : rect.Height > 0f ? screenRect.Height / rect.Height : 1f;
-        var lines = LayoutOf(text, rect).Lines;
+        var cached = LayoutOf(text, rect);
+        var lines = cached.Layout.Lines;
         if (lines.Count == 0) return;
 
         var multiplier = ColourMultiplier(text);
+        var placed = new PlacementKey(cached.Layout, screenRect, rect, windowHeight, text.Alignment, multiplier, _atlasGeneration);
+        if (cached.Placed != placed)
+        {
+            Place(text, lines, screenRect, rect, windowHeight, scale, multiplier, cached.Glyphs);
+            // Rasterising new characters makes the atlases again: the glyphs are placed in the new ones.
+            cached.Placed = placed with { AtlasGeneration = _atlasGeneration };
+        }
+        foreach (var g in cached.Glyphs) _batch.Texture(g.Texture, g.Source, g.Dest, Vector2.Zero, 0f, g.Tint);
+    }
+
+    /// <summary>The glyphs of an element's lines, aligned in its rectangle, into <paramref name="glyphs"/>.</summary>
+    private void Place(EngineText text, IReadOnlyList<TextLine> lines, Rect screenRect, Rect rect, float windowHeight, float scale,
+        EngineColor multiplier, List<GlyphDraw> glyphs)
+    {
+        glyphs.Clear();
         float blockHeight = lines[^1].Top + lines[^1].Height;
         float blockTop = text.BlockOffset(blockHeight, rect.Height);
         var origin = new Vector2(screenRect.X, windowHeight - screenRect.YMax);
@@ -62,7 +92,7 @@ public sealed class TextPainter : IDisposable
             float baseline = blockTop + line.Top + _shaper.Ascent(lineSize);
             float lineX = text.LineOffset(line.Width, rect.Width);
             foreach (var piece in line.Pieces)
-                DrawPiece(piece, origin + new Vector2((lineX + piece.X) * scale, baseline * scale), scale, multiplier);
+                PlacePiece(piece, origin + new Vector2((lineX + piece.X) * scale, baseline * scale), scale, multiplier, glyphs);
         }
     }
 
@@ -72,13 +102,15 @@ public sealed class TextPainter : IDisposable
         if (string.IsNullOrEmpty(text)) return;
         var piece = new TextPiece(text, 0f, 0f, size, FontStyle.Normal, colour);
         LoadMissingGlyphs(new[] { piece });
-        DrawPiece(piece, topLeft + new Vector2(0f, _shaper.Ascent(size)), 1f, new EngineColor(1f, 1f, 1f, 1f));
+        _lineGlyphs.Clear();
+        PlacePiece(piece, topLeft + new Vector2(0f, _shaper.Ascent(size)), 1f, new EngineColor(1f, 1f, 1f, 1f), _lineGlyphs);
+        foreach (var g in _lineGlyphs) _batch.Texture(g.Texture, g.Source, g.Dest, Vector2.Zero, 0f, g.Tint);
     }
 
     /// <summary>The width of one line of plain text in pixels.</summary>
     public float LineWidth(string text, float size) => _shaper.Shape(text, size, FontStyle.Normal).Width;
 
-    private void DrawPiece(TextPiece piece, Vector2 start, float scale, EngineColor multiplier)
+    private void PlacePiece(TextPiece piece, Vector2 start, float scale, EngineColor multiplier, List<GlyphDraw> glyphs)
     {
         var shaped = _shaper.Shape(piece.Text, piece.FontSize, piece.Style);
         var colour = ToRay(piece.Color * multiplier);
@@ -86,11 +118,13 @@ public sealed class TextPainter : IDisposable
         float em = piece.FontSize * scale;
         foreach (var g in shaped.Glyphs)
         {
-            if (g.Face == null) { DrawBuiltIn(g, start, em, scale, colour); continue; }
+            if (g.Face == null) { PlaceBuiltIn(g, start, em, scale, colour, glyphs); continue; }
             var atlas = AtlasOf(g.Face);
             var at = start + new Vector2(g.X * scale, 0f);
-            atlas.Draw(_batch, g.Codepoint, at, em, colour);
-            if (g.SyntheticBold) atlas.Draw(_batch, g.Codepoint, at + new Vector2(em * TextShaper.SyntheticBoldFraction, 0f), em, colour);
+            if (!atlas.TryPlace(g.Codepoint, at, em, out var source, out var dest)) continue;
+            glyphs.Add(new GlyphDraw(atlas.Texture, source, dest, colour));
+            if (g.SyntheticBold && atlas.TryPlace(g.Codepoint, at + new Vector2(em * TextShaper.SyntheticBoldFraction, 0f), em, out source, out dest))
+                glyphs.Add(new GlyphDraw(atlas.Texture, source, dest, colour));
         }
     }
 
@@ -109,11 +143,12 @@ public sealed class TextPainter : IDisposable
                 }
         if (!missing) return;
         _batch.Flush();
+        _atlasGeneration++;
         foreach (var atlas in _atlases.Values) atlas.Refresh();
     }
 
     /// <summary>A character of raylib's built-in font, placed as its <c>DrawTextCodepoint</c> places it.</summary>
-    private unsafe void DrawBuiltIn(ShapedGlyph g, Vector2 start, float em, float scale, RayColor colour)
+    private static unsafe void PlaceBuiltIn(ShapedGlyph g, Vector2 start, float em, float scale, RayColor colour, List<GlyphDraw> glyphs)
     {
         if (g.Codepoint <= 32) return;
         var topLeft = start + new Vector2(g.X * scale, -em * 0.8f);
@@ -125,10 +160,10 @@ public sealed class TextPainter : IDisposable
         var dest = new Rectangle(topLeft.X + glyph.OffsetX * k - pad * k, topLeft.Y + glyph.OffsetY * k - pad * k,
             (rec.Width + 2f * pad) * k, (rec.Height + 2f * pad) * k);
         var source = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2f * pad, rec.Height + 2f * pad);
-        _batch.Texture(font.Texture, source, dest, Vector2.Zero, 0f, colour);
+        glyphs.Add(new GlyphDraw(font.Texture, source, dest, colour));
     }
 
-    private TextLayout LayoutOf(EngineText text, Rect rect)
+    private CachedLayout LayoutOf(EngineText text, Rect rect)
     {
         var key = new LayoutKey(text.Content, text.FontSize, text.FontStyle, text.Color, text.SupportRichText,
             text.HorizontalOverflow, text.HorizontalOverflow == HorizontalWrapMode.Wrap ? rect.Width : 0f,
@@ -139,7 +174,7 @@ public sealed class TextPainter : IDisposable
             cached.Key = key;
             cached.Layout = text.BuildLayout();
         }
-        return cached.Layout;
+        return cached;
     }
 
     /// <summary>

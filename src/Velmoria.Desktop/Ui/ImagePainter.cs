@@ -33,7 +33,6 @@ public sealed class ImagePainter
         RaylibTexture? texture = sprite != null && _textures.TryGet(sprite.Texture, out var t) ? t : null;
         if (sprite != null && texture == null) return; // a sprite without pixels yet shows nothing rather than a block
         var uv = sprite?.UVRect ?? new Rect(0f, 0f, 1f, 1f);
-        float spriteScale = sprite == null ? 0f : ScreenPixelsPerSpritePixel(image, sprite, canvasScale);
 
         switch (image.Type)
         {
@@ -46,10 +45,10 @@ public sealed class ImagePainter
                 UiQuads.Fan(_batch, fan, texture, uv, rect, windowHeight, colour);
                 break;
             case ImageType.Sliced when sprite != null && texture != null && sprite.Border != default:
-                NineSlice.Draw(_batch, texture.Value, sprite, rect, spriteScale, image.FillCenter, windowHeight, colour);
+                NineSlice.Draw(_batch, texture.Value, sprite, rect, ScreenPixelsPerSpritePixel(image, sprite, canvasScale), image.FillCenter, windowHeight, colour);
                 break;
             case ImageType.Tiled when sprite != null && texture != null:
-                TiledImage.Draw(_batch, texture.Value, sprite, rect, spriteScale, windowHeight, colour);
+                TiledImage.Draw(_batch, texture.Value, sprite, rect, ScreenPixelsPerSpritePixel(image, sprite, canvasScale), windowHeight, colour);
                 break;
             default:
                 Draw(texture, uv, rect, windowHeight, colour);

@@ -346,4 +346,54 @@ public sealed class UiPainterWindowTests
         Assert.True(frame.Ink(50, H - 860, 490, H - 800).Count > 150, "the first text");
         Assert.True(frame.Ink(50, H - 760, 490, H - 700).Count > 150, "the second text");
     }
+
+    public static TheoryData<string> TextChanges => new() { "content", "size", "colour", "alignment", "moved", "window", "language" };
+
+    /// <summary>
+    /// A text drawn once, changed, and drawn again by the same painter looks exactly as a fresh painter draws it
+    /// (nothing kept from the first frame shows), and the change shows.
+    /// </summary>
+    [WindowTheory]
+    [MemberData(nameof(TextChanges))]
+    public void A_changed_text_is_drawn_anew_by_a_painter_that_drew_it_before(string change)
+    {
+        using var scene = new Scene();
+        var label = scene.Add<EngineText>("label", 100, 1400, 880, 200);
+        label.Content = "HHHH";
+        label.FontSize = 72;
+        label.Color = EngineColor.White;
+        int windowHeight = H;
+        Action apply = change switch
+        {
+            "content" => () => label.Content = "HH",
+            "size" => () => label.FontSize = 40,
+            "colour" => () => label.Color = EngineColor.Red,
+            "alignment" => () => label.Alignment = TextAnchor.MiddleRight,
+            "moved" => () => ((RectTransform)label.Transform).AnchoredPosition = new Vector2(160, 1300),
+            "window" => () => windowHeight = H - 100,
+            _ => () => label.Content = "소화 消化",
+        };
+        Frame before = null, after = null, fresh = null;
+
+        GpuThread.Run(() =>
+        {
+            scene.Runtime.MakeCurrent();
+            var textures = new TextureCache(new RenderTargets());
+            try
+            {
+                using var painter = new UiPainter(textures, Shaper);
+                scene.Runtime.Step(1f / 60f);
+                before = WindowFrame.Draw(() => painter.Draw(scene.Runtime, W, windowHeight));
+                apply();
+                scene.Runtime.Step(1f / 60f);
+                after = WindowFrame.Draw(() => painter.Draw(scene.Runtime, W, windowHeight));
+                using var other = new UiPainter(textures, Shaper);
+                fresh = WindowFrame.Draw(() => other.Draw(scene.Runtime, W, windowHeight));
+            }
+            finally { textures.Clear(); }
+        }, W, H);
+
+        Assert.False(before.Rgba.AsSpan().SequenceEqual(after.Rgba), "the change shows");
+        Assert.True(fresh.Rgba.AsSpan().SequenceEqual(after.Rgba), "drawn as a fresh painter draws it");
+    }
 }
