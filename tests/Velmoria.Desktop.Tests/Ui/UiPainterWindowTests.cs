@@ -47,6 +47,16 @@ public sealed class UiPainterWindowTests
             return o.AddComponent<T>();
         }
 
+        /// <summary>White 72-unit text in a rectangle 880 wide from x 100.</summary>
+        public EngineText Label(string name, string content, float y, float height = 120)
+        {
+            var t = Add<EngineText>(name, 100, y, 880, height);
+            t.Content = content;
+            t.FontSize = 72;
+            t.Color = EngineColor.White;
+            return t;
+        }
+
         public void Dispose() => Runtime.Dispose();
     }
 
@@ -220,18 +230,10 @@ public sealed class UiPainterWindowTests
     public void Text_of_every_script_is_inked_inside_its_rectangle_on_its_baseline()
     {
         using var scene = new Scene();
-        EngineText Label(string name, string content, float y)
-        {
-            var t = scene.Add<EngineText>(name, 100, y, 880, 120);
-            t.Content = content;
-            t.FontSize = 72;
-            t.Color = EngineColor.White;
-            return t;
-        }
-        Label("latin", "HHHH", 1600);
-        Label("korean", "소화", 1400);
-        Label("japanese", "消化", 1200);
-        Label("turkish", "<b>İğ</b> <color=#FF0000>ş</color>", 1000).Alignment = TextAnchor.MiddleCenter;
+        scene.Label("latin", "HHHH", 1600);
+        scene.Label("korean", "소화", 1400);
+        scene.Label("japanese", "消化", 1200);
+        scene.Label("turkish", "<b>İğ</b> <color=#FF0000>ş</color>", 1000).Alignment = TextAnchor.MiddleCenter;
 
         var frame = Paint(scene);
 
@@ -331,15 +333,8 @@ public sealed class UiPainterWindowTests
     public void Text_drawn_before_new_characters_are_rasterised_still_shows()
     {
         using var scene = new Scene();
-        EngineText Label(string name, string content, float y)
-        {
-            var t = scene.Add<EngineText>(name, 100, y, 880, 120);
-            t.Content = content;
-            t.FontSize = 72;
-            return t;
-        }
-        Label("first", "HHHH", 1600);
-        Label("second", "WWWW", 1400); // characters the atlas lacks until the first text is already collected
+        scene.Label("first", "HHHH", 1600);
+        scene.Label("second", "WWWW", 1400); // characters the atlas lacks until the first text is already collected
 
         var frame = Paint(scene);
 
@@ -358,10 +353,7 @@ public sealed class UiPainterWindowTests
     public void A_changed_text_is_drawn_anew_by_a_painter_that_drew_it_before(string change)
     {
         using var scene = new Scene();
-        var label = scene.Add<EngineText>("label", 100, 1400, 880, 200);
-        label.Content = "HHHH";
-        label.FontSize = 72;
-        label.Color = EngineColor.White;
+        var label = scene.Label("label", "HHHH", 1400, 200);
         int windowHeight = H;
         Action apply = change switch
         {
